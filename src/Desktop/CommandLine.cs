@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Knuckleburg.Desktop;
+
+/// <summary>The program's command line. Kept stable: scripts and checks rely on these flags.</summary>
+internal sealed record CommandLine
+{
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        usage: knuckleburg [options]
+          --data-dir DIR      where preferences, the profile picture and the log live
+          --scene NAME        start in this scene instead of the first one
+          --frames N          exit after N frames
+          --screenshot FILE   save the last frame as PNG before exiting
+          --headless          no window and no audio; each frame advances 1/60 s as fast as possible
+          --help              this text
+        """;
+
+    /// <summary>Parses the arguments; the error text when they are not understood.</summary>
+    public static (CommandLine? parsed, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (a)
+            {
+                case "--data-dir":
+                    cl = cl with { DataDir = Next() ?? "" };
+                    if (cl.DataDir == "") return (null, "--data-dir needs a folder");
+                    break;
+                case "--scene":
+                    cl = cl with { Scene = Next() ?? "" };
+                    if (cl.Scene == "") return (null, "--scene needs a scene name");
+                    break;
+                case "--frames":
+                    var n = Next();
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        return (null, $"--frames needs a positive whole number, not '{n}'");
+                    cl = cl with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    cl = cl with { ScreenshotPath = Next() ?? "" };
+                    if (cl.ScreenshotPath == "") return (null, "--screenshot needs a file name");
+                    break;
+                case "--headless": cl = cl with { Headless = true }; break;
+                case "--help" or "-h": cl = cl with { Help = true }; break;
+                default: return (null, $"unknown option '{a}'");
+            }
+        }
+        if (cl.Headless && cl.ScreenshotPath != null) return (null, "--screenshot needs a window; drop --headless");
+        return (cl, null);
+    }
+}

@@ -1,0 +1,59 @@
+using Knuckleburg.Content;
+using Knuckleburg.Engine;
+using Knuckleburg.Engine.Raylib;
+
+namespace Knuckleburg.Desktop;
+
+/// <summary>Starts the game: command line, data folder, log, preferences, content, then the window or the headless loop.</summary>
+public static class Program
+{
+    public const int ExitOk = 0, ExitStartupError = 2;
+
+    public static int Main(string[] args)
+    {
+        var (cl, error) = CommandLine.Parse(args);
+        if (cl == null) return Fail(error! + "\n" + CommandLine.Usage);
+        if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
+
+        var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath());
+        var problem = folder.EnsureWritable();
+        if (problem != null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
+        if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
+
+        if (!cl.Headless && !RaylibHost.HasDisplay())
+            return Fail("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
+
+        var world = new World(randomSeed: Environment.TickCount);
+        world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"));
+        using var network = new HttpNetworkService();
+        world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);
+        GameContent.Register(world);
+
+        string first = cl.Scene ?? world.Scenes.NameOf(0) ?? "";
+        if (!world.Scenes.Exists(first)) return Fail("scene not found: " + first);
+        world.Scenes.LoadNow(first);
+
+        try
+        {
+            if (cl.Headless) RunHeadless(world, cl.Frames);
+            else new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+        }
+        finally
+        {
+            world.Prefs.Save();
+            Log.CloseFile();
+        }
+        return ExitOk;
+    }
+
+    static void RunHeadless(World world, int? frames)
+    {
+        for (int i = 0; (frames == null || i < frames) && !world.QuitRequested; i++) world.Frame(1f / 60f);
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine("knuckleburg: " + message);
+        return ExitStartupError;
+    }
+}

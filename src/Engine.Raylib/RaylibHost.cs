@@ -1,0 +1,87 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Knuckleburg.Engine.Raylib;
+
+/// <summary>What the window run should do.</summary>
+public sealed record HostOptions(int Width = 1280, int Height = 720, string Title = "Knuckleburg", int? MaxFrames = null, string? ScreenshotPath = null);
+
+/// <summary>
+/// Runs a world in a real window: poll devices, step the world, draw the passes, end the frame.
+/// Pauses the world (app pause hooks) while the window is minimised or unfocused.
+/// </summary>
+public sealed class RaylibHost
+{
+    readonly List<IRenderPass> passes = new();
+
+    public RaylibHost(IEnumerable<IRenderPass> renderPasses)
+    {
+        passes.AddRange(renderPasses);
+        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>True when a display is there to open a window on (opening one without crashes the process).</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs until the window closes, the world asks to quit or the frame limit is reached.</summary>
+    public void Run(World world, HostOptions options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        SetWindowMinSize(640, 360);
+        SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        world.Device.Clipboard = new RaylibClipboard();
+        var input = new RaylibInput();
+        foreach (var p in passes) p.Load(world);
+
+        int appliedFps = -1;
+        int frames = 0;
+        double last = GetTime();
+        while (!WindowShouldClose() && !world.QuitRequested)
+        {
+            if (world.Time.TargetFrameRate != appliedFps)
+            {
+                appliedFps = world.Time.TargetFrameRate;
+                SetTargetFPS(appliedFps);
+            }
+            bool paused = IsWindowMinimized() || !IsWindowFocused();
+            if (paused && !world.IsPaused) world.Input.ReleaseAll();
+            world.SetAppPaused(paused);
+
+            double now = GetTime();
+            float dt = (float)(now - last);
+            last = now;
+            world.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
+            if (!paused) input.Poll(world.Input);
+            if (world.Input.GetKeyDown(Key.F1)) world.Debug.OverlayEnabled = !world.Debug.OverlayEnabled;
+            world.Step(paused ? 0f : dt);
+
+            BeginDrawing();
+            ClearBackground(new Color(24, 26, 34, 255));
+            foreach (var p in passes) p.Draw(world);
+            frames++;
+            bool last_frame = options.MaxFrames is { } max && frames >= max;
+            if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            EndDrawing();
+            world.EndFrame();
+            if (last_frame) break;
+        }
+
+        world.Prefs.Save();
+        foreach (var p in passes) p.Unload();
+        CloseWindow();
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (!ExportImage(img, full)) Log.Error("screenshot could not be written: " + full);
+        UnloadImage(img);
+    }
+}

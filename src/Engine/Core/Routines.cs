@@ -1,0 +1,169 @@
+using System.Collections;
+
+namespace Knuckleburg.Engine;
+
+/// <summary>Yield this from a routine to resume after N seconds of scaled game time. Reusable.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this to resume after N seconds of real time (unaffected by the time scale). Reusable.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this to resume at the next physics step, after the per-step hooks and before the world step.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>Yield this to resume on the first frame the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Yield this to resume on the first frame the condition no longer holds.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Handle of a running routine; yield it from another routine to wait for its end.</summary>
+public sealed class Routine
+{
+    internal Component? Owner;
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal object? Wait;
+    internal double ResumeAt;
+    internal bool Fixed;
+    public bool IsRunning { get; internal set; } = true;
+}
+
+/// <summary>
+/// Advances timed routines. A routine runs at once when started, up to its first wait; afterwards
+/// frame and timed waits resume in the frame's routine pass (after Update and due one-shot calls) and
+/// physics waits in the next physics step.
+/// </summary>
+public sealed class RoutineRunner
+{
+    readonly World world;
+    readonly List<Routine> running = new();
+    bool holes;
+
+    internal RoutineRunner(World world) { this.world = world; }
+
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in running) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine { Owner = owner };
+        r.Stack.Push(body);
+        if (!owner.IsActiveAndEnabled && !world.Lifecycle.IsBuilding)
+        {
+            Log.Warn($"Routine not started: {owner.GetType().Name} on {owner.Name} is inactive");
+            r.IsRunning = false;
+            return r;
+        }
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine? r)
+    {
+        if (r == null || !r.IsRunning) return;
+        r.IsRunning = false;
+        r.Stack.Clear();
+        holes = true;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (ReferenceEquals(running[i].Owner, owner)) Stop(running[i]);
+    }
+
+    /// <summary>Resumes the routines whose wait ends now; <paramref name="fixedStep"/> picks the physics-step waiters.</summary>
+    internal void Tick(bool fixedStep)
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (!r.IsRunning || r.Fixed != fixedStep) continue;
+            if (Ready(r)) Advance(r);
+        }
+        if (holes && !fixedStep) Compact();
+    }
+
+    bool Ready(Routine r)
+    {
+        switch (r.Wait)
+        {
+            case null: return true;
+            case WaitForFixedUpdate: return true;
+            case WaitForSeconds: return world.Time.GameTimeD + 1e-9 >= r.ResumeAt;
+            case WaitForSecondsRealtime: return world.Time.RealTimeD + 1e-9 >= r.ResumeAt;
+            case WaitUntil u: return u.Condition();
+            case WaitWhile w: return !w.Condition();
+            case Routine other: return !other.IsRunning;
+            default: return true;
+        }
+    }
+
+    void Advance(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                if (r.Owner != null) world.Lifecycle.ReportOnce(r.Owner, "routine", e);
+                Stop(r);
+                return;
+            }
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) { Stop(r); return; }
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                r.Stack.Push(nested);
+                continue;
+            }
+            if (y is Routine other && other == r) y = null;
+            r.Wait = y;
+            r.Fixed = y is WaitForFixedUpdate;
+            r.ResumeAt = y switch
+            {
+                WaitForSeconds s => world.Time.GameTimeD + s.Seconds,
+                WaitForSecondsRealtime s => world.Time.RealTimeD + s.Seconds,
+                _ => 0,
+            };
+            return;
+        }
+    }
+
+    void Compact()
+    {
+        holes = false;
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Knuckleburg.Engine;
+
+/// <summary>
+/// The per-device typed key-value store. Each key holds one int, float or string; writing another type
+/// replaces it. Reads of a missing key return the caller's default. Cross-type reads: an int read as a
+/// float gives its value, an int read as a string gives its decimal text; other mismatches give the
+/// default. With a file attached, changes are written at most once per frame (end of frame) and at quit.
+/// </summary>
+public sealed class PreferenceStore
+{
+    internal readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    internal readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    readonly PrefsFile? file;
+    int saveBackoff;
+
+    public PreferenceStore() { }
+
+    PreferenceStore(PrefsFile file) { this.file = file; }
+
+    /// <summary>Opens (or starts) the store kept in <paramref name="path"/>; a damaged file is moved aside.</summary>
+    public static PreferenceStore Open(string path)
+    {
+        var file = new PrefsFile(path);
+        var store = new PreferenceStore(file);
+        file.LoadInto(store);
+        return store;
+    }
+
+    public string? FilePath => file?.Path;
+
+    internal PrefsFile? File => file;
+
+    /// <summary>True when there are changes not yet written to the file.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (floats.TryGetValue(key, out var f)) return f;
+        if (ints.TryGetValue(key, out var i)) return i;
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (strings.TryGetValue(key, out var s)) return s;
+        if (ints.TryGetValue(key, out var i)) return i.ToString(CultureInfo.InvariantCulture);
+        return defaultValue;
+    }
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (ints.TryGetValue(key, out var old) && old == value) return;
+        floats.Remove(key);
+        strings.Remove(key);
+        ints[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warn($"preference {key}: refused non-finite value {value}");
+            return;
+        }
+        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        ints.Remove(key);
+        strings.Remove(key);
+        floats[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (strings.TryGetValue(key, out var old) && old == value) return;
+        ints.Remove(key);
+        floats.Remove(key);
+        strings[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key)) HasUnsavedChanges = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (ints.Count + floats.Count + strings.Count == 0) return;
+        ints.Clear();
+        floats.Clear();
+        strings.Clear();
+        HasUnsavedChanges = true;
+    }
+
+    /// <summary>Writes pending changes to the file now. A failed write keeps the changes pending.</summary>
+    public void Save()
+    {
+        if (file == null || !HasUnsavedChanges) return;
+        if (file.TryWrite(this)) { HasUnsavedChanges = false; saveBackoff = 0; }
+        else saveBackoff = 300; // don't hammer a failing disk every frame
+    }
+
+    internal void SaveIfChanged()
+    {
+        if (saveBackoff > 0) { saveBackoff--; return; }
+        Save();
+    }
+
+    internal void MarkLoaded() => HasUnsavedChanges = false;
+}
