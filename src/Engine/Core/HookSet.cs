@@ -29,17 +29,17 @@ internal static class HookTable
     static HookSet Compute(Type type)
     {
         var set = HookSet.None;
-        if (Overrides(type, nameof(Component.Awake))) set |= HookSet.Awake;
-        if (Overrides(type, nameof(Component.OnEnable))) set |= HookSet.OnEnable;
-        if (Overrides(type, nameof(Component.Start))) set |= HookSet.Start;
-        if (Overrides(type, nameof(Component.FixedUpdate))) set |= HookSet.FixedUpdate;
-        if (Overrides(type, nameof(Component.Update))) set |= HookSet.Update;
-        if (Overrides(type, nameof(Component.LateUpdate))) set |= HookSet.LateUpdate;
-        if (Overrides(type, nameof(Component.OnDisable))) set |= HookSet.OnDisable;
-        if (Overrides(type, nameof(Component.OnDestroy))) set |= HookSet.OnDestroy;
-        if (Overrides(type, nameof(Component.OnApplicationPause))) set |= HookSet.OnApplicationPause;
-        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerExit))
-            || Overrides(type, nameof(Component.OnCollisionEnter))) set |= HookSet.Triggers;
+        if (Overrides(type, "Awake")) set |= HookSet.Awake;
+        if (Overrides(type, "OnEnable")) set |= HookSet.OnEnable;
+        if (Overrides(type, "Start")) set |= HookSet.Start;
+        if (Overrides(type, "FixedUpdate")) set |= HookSet.FixedUpdate;
+        if (Overrides(type, "Update")) set |= HookSet.Update;
+        if (Overrides(type, "LateUpdate")) set |= HookSet.LateUpdate;
+        if (Overrides(type, "OnDisable")) set |= HookSet.OnDisable;
+        if (Overrides(type, "OnDestroy")) set |= HookSet.OnDestroy;
+        if (Overrides(type, "OnApplicationPause")) set |= HookSet.OnApplicationPause;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")
+            || Overrides(type, "OnCollisionEnter")) set |= HookSet.Triggers;
         return set;
     }
 

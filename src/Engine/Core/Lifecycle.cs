@@ -92,14 +92,14 @@ internal sealed class Lifecycle
         if (!c.awoken)
         {
             c.awoken = true;
-            if ((c.hooks & HookSet.Awake) != 0) Guard(c, "Awake", static x => x.Awake());
+            if ((c.hooks & HookSet.Awake) != 0) Guard(c, "Awake", static x => x.RunAwake());
             if (c.destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.enabledCalled)
         {
             c.enabledCalled = true;
             Join(c);
-            if ((c.hooks & HookSet.OnEnable) != 0) Guard(c, "OnEnable", static x => x.OnEnable());
+            if ((c.hooks & HookSet.OnEnable) != 0) Guard(c, "OnEnable", static x => x.RunOnEnable());
         }
     }
 
@@ -107,7 +107,7 @@ internal sealed class Lifecycle
     {
         c.enabledCalled = false;
         Leave(c);
-        if ((c.hooks & HookSet.OnDisable) != 0) Guard(c, "OnDisable", static x => x.OnDisable());
+        if ((c.hooks & HookSet.OnDisable) != 0) Guard(c, "OnDisable", static x => x.RunOnDisable());
     }
 
     void Join(Component c)
@@ -142,7 +142,7 @@ internal sealed class Lifecycle
     {
         if (c.destroyed) return;
         if (c.enabledCalled) Disable(c);
-        if (c.awoken && (c.hooks & HookSet.OnDestroy) != 0) Guard(c, "OnDestroy", static x => x.OnDestroy());
+        if (c.awoken && (c.hooks & HookSet.OnDestroy) != 0) Guard(c, "OnDestroy", static x => x.RunOnDestroy());
         world.Routines.StopAll(c);
         world.Invokes.CancelAll(c);
         c.destroyed = true;
@@ -164,7 +164,7 @@ internal sealed class Lifecycle
             if (c.destroyed) continue;
             if (!c.IsActiveAndEnabled || !c.enabledCalled) { pendingStart.Add(c); continue; }
             c.started = true;
-            if ((c.hooks & HookSet.Start) != 0) Guard(c, "Start", static x => x.Start());
+            if ((c.hooks & HookSet.Start) != 0) Guard(c, "Start", static x => x.RunStart());
         }
         startBatch.Clear();
     }
@@ -185,9 +185,9 @@ internal sealed class Lifecycle
             {
                 switch (phase)
                 {
-                    case FixedPhase: c.FixedUpdate(); break;
-                    case UpdatePhase: c.Update(); break;
-                    default: c.LateUpdate(); break;
+                    case FixedPhase: c.RunFixedUpdate(); break;
+                    case UpdatePhase: c.RunUpdate(); break;
+                    default: c.RunLateUpdate(); break;
                 }
             }
             catch (Exception e)
@@ -207,7 +207,7 @@ internal sealed class Lifecycle
             {
                 var c = list[i];
                 if (c.IsActiveAndEnabled && (c.hooks & HookSet.OnApplicationPause) != 0)
-                    Guard(c, "OnApplicationPause", x => x.OnApplicationPause(paused));
+                    Guard(c, "OnApplicationPause", x => x.RunApplicationPause(paused));
             }
         }
     }

@@ -1,0 +1,66 @@
+namespace Knuckleburg.Desktop.Tests;
+
+[Collection("Startup")] // Program.Main touches the process-wide log file
+public class StartupTests
+{
+    [Theory]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a positive whole number")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs a positive whole number")]
+    [InlineData(new[] { "--scene" }, "--scene needs a scene name")]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        var (parsed, error) = CommandLine.Parse(args);
+        Assert.Null(parsed);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void All_flags_parse()
+    {
+        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png" });
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png" }, cl);
+    }
+
+    [Fact]
+    public void A_headless_run_ends_normally_and_writes_its_log_in_the_data_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
+        try
+        {
+            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", dir }));
+            Assert.True(File.Exists(Path.Combine(dir, "knuckleburg.log")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("unwritable")]
+    [InlineData("unknown-scene")]
+    public void Startup_errors_exit_with_code_2(string fault)
+    {
+        var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
+        try
+        {
+            string[] args;
+            if (fault == "unwritable")
+            {
+                var file = Path.Combine(dir, "occupied");
+                File.WriteAllText(file, "a file where the folder should be");
+                args = new[] { "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub") };
+            }
+            else args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--scene", "NoSuchScene" };
+            var err = new StringWriter();
+            var old = Console.Error;
+            Console.SetError(err);
+            try { Assert.Equal(Program.ExitStartupError, Program.Main(args)); }
+            finally { Console.SetError(old); }
+            var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.StartsWith("knuckleburg: ", lines[0]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
