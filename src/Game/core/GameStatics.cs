@@ -10,5 +10,6 @@ public static class GameStatics
     public static void ResetAll()
     {
         Coins.ResetStatics();
+        InputManager.ResetStatics();
     }
 }
