@@ -1,0 +1,9 @@
+namespace Knuckleburg.Engine;
+
+/// <summary>Where the world is heard from (on the main camera). The most recently enabled listener wins;
+/// without one, sound is heard from the origin facing +z.</summary>
+public sealed class AudioListener : Component
+{
+    protected internal override void OnEnable() => World.GetSystem<AudioSystem>().AddListener(this);
+    protected internal override void OnDisable() => World.GetSystem<AudioSystem>().RemoveListener(this);
+}

@@ -1,0 +1,88 @@
+namespace Knuckleburg.Engine;
+
+/// <summary>
+/// Plays clips from its object's position. <see cref="Play"/> starts (or restarts) the source's own
+/// voice with <see cref="Clip"/>; <see cref="PlayOneShot"/> adds an overlapping voice that plays once.
+/// Volume, spatial settings and routing act live on every voice of the source; the loop flag is taken
+/// when the voice starts (at the frame's audio update). Disabling or destroying the source stops its voices.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    float volume = 1f, spatialBlend, minDistance = 1f, maxDistance = 500f;
+    internal bool volumeRefused;
+    internal int mainVoice = -1;
+    internal int voiceCount;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool Mute { get; set; }
+    public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
+
+    /// <summary>0 … 1. A NaN is refused with a log line: the voices asked for until a valid volume is set
+    /// play nothing, voices already playing keep the previous volume.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            if (float.IsNaN(value))
+            {
+                if (!volumeRefused) Log.Warn($"audio: NaN volume refused on '{SourceName}'; nothing more plays from it until a valid volume is set");
+                volumeRefused = true;
+                return;
+            }
+            volumeRefused = false;
+            volume = MathX.Clamp01(value);
+        }
+    }
+
+    /// <summary>0 = flat (no distance or panning), 1 = fully positioned.</summary>
+    public float SpatialBlend
+    {
+        get => spatialBlend;
+        set => spatialBlend = float.IsNaN(value) ? spatialBlend : MathX.Clamp01(value);
+    }
+
+    /// <summary>Distance up to which a positioned source plays at full volume.</summary>
+    public float MinDistance
+    {
+        get => minDistance;
+        set => minDistance = float.IsNaN(value) ? minDistance : MathF.Max(0f, value);
+    }
+
+    /// <summary>Distance beyond which a positioned source gets no quieter.</summary>
+    public float MaxDistance
+    {
+        get => maxDistance;
+        set => maxDistance = float.IsNaN(value) ? maxDistance : MathF.Max(0f, value);
+    }
+
+    /// <summary>True while any voice of this source plays (its own or a one-shot).</summary>
+    public bool IsPlaying => voiceCount > 0;
+
+    /// <summary>Seconds into the source's own voice; 0 when it does not play.</summary>
+    public float Time => System?.VoiceTime(mainVoice) ?? 0f;
+
+    AudioSystem? System => gameObject != null && !destroyed ? World.GetSystem<AudioSystem>() : null;
+
+    internal string SourceName => gameObject?.Name ?? "(detached)";
+
+    /// <summary>Starts <see cref="Clip"/> from the beginning, replacing the source's own voice.</summary>
+    public void Play()
+    {
+        if (!IsActiveAndEnabled) return;
+        System!.Start(this, Clip, 1f, oneShot: false);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever the source already plays.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (!IsActiveAndEnabled) return;
+        System!.Start(this, clip, volumeScale, oneShot: true);
+    }
+
+    /// <summary>Stops every voice of the source.</summary>
+    public void Stop() => System?.StopAll(this);
+
+    protected internal override void OnDisable() => Stop();
+}

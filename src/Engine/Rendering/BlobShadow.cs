@@ -1,0 +1,19 @@
+namespace Knuckleburg.Engine;
+
+/// <summary>
+/// A soft dark spot on the ground under its object, smaller and fainter the higher the object is.
+/// The ground is <see cref="RenderSettings.GroundHeight"/> unless <see cref="GroundHeight"/> says otherwise
+/// (a unit's logic can set it from a ray cast).
+/// </summary>
+public sealed class BlobShadow : Component
+{
+    /// <summary>Radius on the ground when the object stands on it.</summary>
+    public float Radius { get; set; } = 0.45f;
+    public float Opacity { get; set; } = 0.55f;
+    /// <summary>Height above the ground at which the shadow has shrunk to half.</summary>
+    public float HalfSizeHeight { get; set; } = 3f;
+    public float? GroundHeight { get; set; }
+
+    protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
+    protected internal override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
+}
