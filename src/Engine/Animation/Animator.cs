@@ -57,8 +57,8 @@ public sealed class Animator : Component
     /// <summary>Root travel added to the local position in the last frame.</summary>
     public Vector3 LastRootMotion { get; private set; }
 
-    protected internal override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
-    protected internal override void OnDisable() => World.FindSystem<AnimationSystem>()?.Remove(this);
+    protected override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
+    protected override void OnDisable() => World.FindSystem<AnimationSystem>()?.Remove(this);
 
     // --- parameters ------------------------------------------------------------------------------------
 

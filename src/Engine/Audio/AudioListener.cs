@@ -4,6 +4,6 @@ namespace Knuckleburg.Engine;
 /// without one, sound is heard from the origin facing +z.</summary>
 public sealed class AudioListener : Component
 {
-    protected internal override void OnEnable() => World.GetSystem<AudioSystem>().AddListener(this);
-    protected internal override void OnDisable() => World.GetSystem<AudioSystem>().RemoveListener(this);
+    protected override void OnEnable() => World.GetSystem<AudioSystem>().AddListener(this);
+    protected override void OnDisable() => World.GetSystem<AudioSystem>().RemoveListener(this);
 }

@@ -84,5 +84,5 @@ public sealed class AudioSource : Component
     /// <summary>Stops every voice of the source.</summary>
     public void Stop() => System?.StopAll(this);
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 }

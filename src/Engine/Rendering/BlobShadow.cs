@@ -14,6 +14,6 @@ public sealed class BlobShadow : Component
     public float HalfSizeHeight { get; set; } = 3f;
     public float? GroundHeight { get; set; }
 
-    protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
-    protected internal override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
+    protected override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
+    protected override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
 }

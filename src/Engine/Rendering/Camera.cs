@@ -15,8 +15,8 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 300f;
 
-    protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
-    protected internal override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
+    protected override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
+    protected override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
 
     /// <summary>The main camera of the current world, or null.</summary>
     public static Camera? Main => World.Current?.GetSystem<RenderSystem>().MainCamera;

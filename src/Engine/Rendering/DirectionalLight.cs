@@ -8,6 +8,6 @@ public sealed class DirectionalLight : Component
     public float Intensity { get; set; } = 1f;
     public Rgba Ambient { get; set; } = new(0.38f, 0.42f, 0.52f);
 
-    protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
-    protected internal override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
+    protected override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
+    protected override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
 }

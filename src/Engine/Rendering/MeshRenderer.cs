@@ -18,8 +18,8 @@ public sealed class MeshRenderer : Component
     public Rgba Color { get; set; } = Rgba.White;
     public Shading Shading { get; set; } = Shading.Lit;
 
-    protected internal override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
-    protected internal override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
+    protected override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
+    protected override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
 
     /// <summary>The mesh's placement in the world: size, turn and offset, then the object's transform.</summary>
     public Matrix4x4 WorldMatrix => LocalMatrix(Size) * Transform.LocalToWorldMatrix;

@@ -27,7 +27,7 @@ public sealed class ParticleBurst : Component
     public float EndSize { get; set; } = 0.4f;
     public bool PlayOnEnable { get; set; } = true;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable) Emit();
     }
