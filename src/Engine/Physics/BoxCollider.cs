@@ -23,7 +23,7 @@ public sealed class BoxCollider : Collider
 
     public override Bounds Bounds => new(WorldCenter, PhysicsMath.RotatedExtents(WorldHalfSize, Transform.Rotation));
 
-    internal override RigidBodyShape CreatePrimitive() => new BoxShape(PhysicsMath.ToJ(WorldHalfSize * 2f));
+    internal override RigidBodyShape CreatePrimitive(float skin) => new BoxShape(PhysicsMath.ToJ(WorldHalfSize * 2f + new Vector3(skin * 2f)));
 
     internal override void DrawDebug(DebugDraw debug, Rgba color) => debug.Box(WorldCenter, WorldHalfSize, Transform.Rotation, color);
 }

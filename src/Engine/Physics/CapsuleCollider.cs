@@ -57,10 +57,10 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive()
+    internal override RigidBodyShape CreatePrimitive(float skin)
     {
         float half = WorldHalfSegment;
-        return half > MinimumSize ? new CapsuleShape(WorldRadius, half * 2f) : new SphereShape(WorldRadius);
+        return half > MinimumSize ? new CapsuleShape(WorldRadius + skin, half * 2f) : new SphereShape(WorldRadius + skin);
     }
 
     internal override void DrawDebug(DebugDraw debug, Rgba color)

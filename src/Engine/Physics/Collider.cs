@@ -54,7 +54,8 @@ public abstract class Collider : Component
     /// <summary>The collider's centre in world space.</summary>
     protected Vector3 WorldCenter => Transform.TransformPoint(center);
 
-    internal abstract RigidBodyShape CreatePrimitive();
+    /// <summary>The shape for Jitter, grown by <paramref name="skin"/> on every side.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(float skin);
 
     internal abstract void DrawDebug(DebugDraw debug, Rgba color);
 

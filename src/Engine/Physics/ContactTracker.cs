@@ -73,7 +73,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var a = FindCollider(arbiter.Body1, data.Key.Key1, data.Key.Key2);
         var b = FindCollider(arbiter.Body2, data.Key.Key1, data.Key.Key2);
         if (a == null || b == null) return;
-        var point = PhysicsMath.ToN(arbiter.Body1.Position + data.Contact0.RelativePosition1);
+        // Halfway between the two surfaces: on fast impacts the bodies overlap by up to one sub-step's travel.
+        var point = PhysicsMath.ToN(arbiter.Body1.Position + data.Contact0.RelativePosition1 + arbiter.Body2.Position + data.Contact0.RelativePosition2) * 0.5f;
         pending.Add(new ContactEvent { Kind = ContactEventKind.CollisionEnter, A = a, B = b, Point = point, Normal = PhysicsMath.ToN(data.Contact0.Normal) });
     }
 

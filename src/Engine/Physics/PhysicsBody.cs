@@ -32,6 +32,12 @@ internal sealed class PhysicsBody
         ApplySettings();
     }
 
+    /// <summary>
+    /// Jitter lets resting contacts sink this deep before it pushes back. Moving bodies' shapes are grown
+    /// by it, so what the game sees (collider sizes, bounds) rests exactly on floors and against walls.
+    /// </summary>
+    public const float ContactSkin = ContactData.Contact.AllowedPenetration;
+
     public bool IsStatic => Owner == null;
 
     /// <summary>Characters (rotation locked) slide along walls and floors instead of sticking.</summary>
@@ -82,7 +88,7 @@ internal sealed class PhysicsBody
 
     void AttachShape(Collider c)
     {
-        var shape = new ColliderShape(c, c.CreatePrimitive(), PhysicsMath.ToJ(c.Center * Transform.LossyScale));
+        var shape = new ColliderShape(c, c.CreatePrimitive(IsStatic ? 0f : ContactSkin), PhysicsMath.ToJ(c.Center * Transform.LossyScale));
         c.shape = shape;
         Body.AddShape(shape);
     }

@@ -18,7 +18,7 @@ public sealed class SphereCollider : Collider
 
     public override Bounds Bounds => new(WorldCenter, new System.Numerics.Vector3(WorldRadius));
 
-    internal override RigidBodyShape CreatePrimitive() => new SphereShape(WorldRadius);
+    internal override RigidBodyShape CreatePrimitive(float skin) => new SphereShape(WorldRadius + skin);
 
     internal override void DrawDebug(DebugDraw debug, Rgba color) => debug.Sphere(WorldCenter, WorldRadius, color);
 }
