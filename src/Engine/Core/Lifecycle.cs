@@ -233,6 +233,17 @@ internal sealed class Lifecycle
 
     internal int PhaseCount(int phase) => phases[phase].Count;
 
+    /// <summary>Calls a trigger or collision hook on each enabled component of <paramref name="go"/> that overrides one.</summary>
+    public void SendContactHook<TArg>(GameObject go, string hook, Action<Component, TArg> call, TArg arg)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if ((c.hooks & HookSet.Triggers) != 0 && c.enabledCalled && c.IsActiveAndEnabled) Guard(c, hook, call, arg);
+        }
+    }
+
     // --- guarded calls -------------------------------------------------------------------------------
 
     public void Guard(Component c, string hook, Action<Component> call)

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Knuckleburg.Engine;
+
+/// <summary>What a physics step reports to the objects involved.</summary>
+internal enum ContactEventKind : byte { TriggerEnter, TriggerExit, CollisionEnter }
+
+internal struct ContactEvent
+{
+    public ContactEventKind Kind;
+    public Collider A, B;
+    public Vector3 Point, Normal;
+}
+
+/// <summary>
+/// Decides per shape pair whether Jitter may make a contact (layer matrix, triggers) and turns what it
+/// sees into enter and exit events. Jitter has no sensors: a pair with a trigger is recorded and
+/// refused, and comparing the sets of consecutive steps gives enter and exit. Pairs are kept sorted by
+/// collider id so events come out in the same order every run.
+/// </summary>
+internal sealed class ContactTracker : INarrowPhaseFilter
+{
+    struct Pair
+    {
+        public long Key;
+        public Collider A, B;
+    }
+
+    sealed class ByKey : IComparer<Pair>
+    {
+        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
+    }
+
+    static readonly ByKey byKey = new();
+
+    readonly LayerMatrix layers;
+    List<Pair> touching = new();   // this step, unsorted, may repeat
+    List<Pair> inside = new();     // after the last step, sorted, unique
+    readonly List<ContactEvent> pending = new();
+    Arbiter? lastArbiter;
+
+    public ContactTracker(LayerMatrix layers) { this.layers = layers; }
+
+    /// <summary>Events of the last step, in delivery order.</summary>
+    public List<ContactEvent> Pending => pending;
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape sa || shapeB is not ColliderShape sb) return true;
+        var a = sa.Owner;
+        var b = sb.Owner;
+        if (!layers.Collide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+        if (!a.IsTrigger && !b.IsTrigger) return true;
+        if (a.physicsId > b.physicsId) (a, b) = (b, a);
+        touching.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, A = a, B = b });
+        return false;
+    }
+
+    public void BeginStep() => lastArbiter = null;
+
+    /// <summary>Jitter made a new contact between two bodies (raised once for each body; keep one).</summary>
+    public void OnBeginCollide(Arbiter arbiter)
+    {
+        if (ReferenceEquals(arbiter, lastArbiter)) return;
+        lastArbiter = arbiter;
+        ref var data = ref arbiter.Handle.Data;
+        if (arbiter.Body1.Tag is PhysicsBody { IsCharacter: true } || arbiter.Body2.Tag is PhysicsBody { IsCharacter: true })
+            data.Friction = 0f;
+        var a = FindCollider(arbiter.Body1, data.Key.Key1, data.Key.Key2);
+        var b = FindCollider(arbiter.Body2, data.Key.Key1, data.Key.Key2);
+        if (a == null || b == null) return;
+        // Halfway between the two surfaces: on fast impacts the bodies overlap by up to one sub-step's travel.
+        var point = PhysicsMath.ToN(arbiter.Body1.Position + data.Contact0.RelativePosition1 + arbiter.Body2.Position + data.Contact0.RelativePosition2) * 0.5f;
+        pending.Add(new ContactEvent { Kind = ContactEventKind.CollisionEnter, A = a, B = b, Point = point, Normal = PhysicsMath.ToN(data.Contact0.Normal) });
+    }
+
+    static Collider? FindCollider(RigidBody body, ulong id1, ulong id2)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if ((s.ShapeId == id1 || s.ShapeId == id2) && s is ColliderShape cs) return cs.Owner;
+        }
+        return null;
+    }
+
+    /// <summary>After the step: compares this step's trigger pairs with the last and queues enters and exits.</summary>
+    public void EndStep()
+    {
+        touching.Sort(byKey);
+        int unique = 0;
+        for (int i = 0; i < touching.Count; i++)
+            if (unique == 0 || touching[unique - 1].Key != touching[i].Key) touching[unique++] = touching[i];
+        touching.RemoveRange(unique, touching.Count - unique);
+
+        int p = 0, c = 0;
+        while (p < inside.Count || c < touching.Count)
+        {
+            long pk = p < inside.Count ? inside[p].Key : long.MaxValue;
+            long ck = c < touching.Count ? touching[c].Key : long.MaxValue;
+            if (pk == ck) { p++; c++; }
+            else if (ck < pk) Queue(ContactEventKind.TriggerEnter, touching[c++]);
+            else Queue(ContactEventKind.TriggerExit, inside[p++]);
+        }
+        (inside, touching) = (touching, inside);
+        touching.Clear();
+    }
+
+    void Queue(ContactEventKind kind, in Pair pair) =>
+        pending.Add(new ContactEvent { Kind = kind, A = pair.A, B = pair.B });
+
+    /// <summary>A collider leaves the world: every trigger pair it was part of ends now.</summary>
+    public void Forget(Collider gone, List<ContactEvent> exits)
+    {
+        int w = 0;
+        for (int i = 0; i < inside.Count; i++)
+        {
+            var pair = inside[i];
+            if (pair.A == gone || pair.B == gone) exits.Add(new ContactEvent { Kind = ContactEventKind.TriggerExit, A = pair.A, B = pair.B });
+            else inside[w++] = pair;
+        }
+        inside.RemoveRange(w, inside.Count - w);
+    }
+
+    /// <summary>Whether the two colliders overlapped as trigger pair after the last step.</summary>
+    public bool IsInside(Collider x, Collider y)
+    {
+        for (int i = 0; i < inside.Count; i++)
+        {
+            var pair = inside[i];
+            if ((pair.A == x && pair.B == y) || (pair.A == y && pair.B == x)) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Which layers collide with which (both ways). All pairs collide until told otherwise.</summary>
+internal sealed class LayerMatrix
+{
+    readonly uint[] collidesWith = new uint[Layers.Count];
+
+    public LayerMatrix() => Array.Fill(collidesWith, uint.MaxValue);
+
+    public bool Collide(int a, int b) => (uint)a >= Layers.Count || (uint)b >= Layers.Count || (collidesWith[a] & (1u << b)) != 0;
+
+    public void Set(int a, int b, bool collide)
+    {
+        if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) { Log.Warn($"physics: layer pair ({a}, {b}) is out of range 0..31"); return; }
+        if (collide) { collidesWith[a] |= 1u << b; collidesWith[b] |= 1u << a; }
+        else { collidesWith[a] &= ~(1u << b); collidesWith[b] &= ~(1u << a); }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JWorld = Jitter2.World;
+
+namespace Knuckleburg.Engine;
+
+/// <summary>
+/// One Jitter body and the colliders it carries: either a <see cref="Rigidbody"/>'s body or the static
+/// body of one collider that has no rigid body. Keeps the body and the object's transform in step.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    readonly JWorld world;
+    int syncedStamp = int.MinValue;
+    Vector3 syncedScale;
+    bool shapesDirty, kinematicMove, badPlacementReported;
+
+    public RigidBody Body { get; }
+    public Transform Transform { get; }
+    public Rigidbody? Owner { get; }
+    public List<Collider> Colliders { get; } = new();
+
+    public PhysicsBody(JWorld world, Transform transform, Rigidbody? owner)
+    {
+        this.world = world;
+        Transform = transform;
+        Owner = owner;
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Body.Damping = (0f, 0f);
+        PlaceAtTransform();
+        ApplySettings();
+    }
+
+    /// <summary>
+    /// Jitter lets resting contacts sink this deep before it pushes back. Moving bodies' shapes are grown
+    /// by it, so what the game sees (collider sizes, bounds) rests exactly on floors and against walls.
+    /// </summary>
+    public const float ContactSkin = ContactData.Contact.AllowedPenetration;
+
+    public bool IsStatic => Owner == null;
+
+    /// <summary>Characters (rotation locked) slide along walls and floors instead of sticking.</summary>
+    public bool IsCharacter => Owner is { FreezeRotation: true };
+
+    public Vector3 Velocity
+    {
+        get => PhysicsMath.ToN(Body.Velocity);
+        set => Body.Velocity = PhysicsMath.ToJ(value);
+    }
+
+    public void ApplySettings()
+    {
+        if (Owner == null)
+        {
+            Body.MotionType = MotionType.Static;
+            return;
+        }
+        Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.AffectedByGravity = Owner.UseGravity;
+        Body.AllowedMotion = Owner.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (Body.Shapes.Count > 0) Body.SetMassInertia(Owner.Mass);
+        if (Owner.FreezeRotation) Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+    }
+
+    // --- colliders -------------------------------------------------------------------------------------
+
+    public void Add(Collider c)
+    {
+        Colliders.Add(c);
+        c.host = this;
+        AttachShape(c);
+        ApplySettings();
+    }
+
+    public void Remove(Collider c)
+    {
+        Colliders.Remove(c);
+        DetachShape(c);
+        c.host = null;
+        if (Body.Shapes.Count > 0) ApplySettings();
+    }
+
+    public void MarkShapesDirty() => shapesDirty = true;
+
+    /// <summary>Drops the cached contacts so a change of the trigger flag or of layers acts at the next step.</summary>
+    public void ForgetContacts() => Body.ClearContactCache();
+
+    void AttachShape(Collider c)
+    {
+        var shape = new ColliderShape(c, c.CreatePrimitive(IsStatic ? 0f : ContactSkin), PhysicsMath.ToJ(c.Center * Transform.LossyScale));
+        c.shape = shape;
+        Body.AddShape(shape);
+    }
+
+    void DetachShape(Collider c)
+    {
+        if (c.shape == null) return;
+        Body.RemoveShape(c.shape);
+        c.shape = null;
+    }
+
+    void RebuildShapes()
+    {
+        shapesDirty = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            DetachShape(Colliders[i]);
+            AttachShape(Colliders[i]);
+        }
+        ApplySettings();
+    }
+
+    public void Destroy() => world.Remove(Body);
+
+    // --- transform sync --------------------------------------------------------------------------------
+
+    /// <summary>Before the step: follows a transform someone else moved, and rebuilds shapes whose size changed.</summary>
+    public void PullTransform()
+    {
+        if (Transform.ChangeStamp != syncedStamp)
+        {
+            var scale = Transform.LossyScale;
+            if (scale != syncedScale) shapesDirty = true;
+            PlaceAtTransform();
+        }
+        if (shapesDirty) RebuildShapes();
+    }
+
+    /// <summary>After the step: moves the object to where the body went.</summary>
+    public void PushTransform()
+    {
+        if (kinematicMove)
+        {
+            kinematicMove = false;
+            Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        }
+        var p = PhysicsMath.ToN(Body.Position);
+        if (Owner!.FreezeRotation) Transform.Position = p;
+        else Transform.SetPositionAndRotation(p, PhysicsMath.ToN(Body.Orientation));
+        syncedStamp = Transform.ChangeStamp;
+    }
+
+    public void MoveTo(Vector3 target, float dt)
+    {
+        if (Owner!.IsKinematic && dt > 0f)
+        {
+            Body.Velocity = PhysicsMath.ToJ((target - PhysicsMath.ToN(Body.Position)) / dt);
+            kinematicMove = true;
+        }
+        else Body.Position = PhysicsMath.ToJ(target);
+    }
+
+    void PlaceAtTransform()
+    {
+        syncedStamp = Transform.ChangeStamp;
+        syncedScale = Transform.LossyScale;
+        var p = Transform.Position;
+        var q = Transform.Rotation;
+        if (!MathX.IsFinite(p) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
+        {
+            if (!badPlacementReported) Log.Warn($"physics: {Transform.GameObject.Name} was moved to {p}; its body stays where it was");
+            badPlacementReported = true;
+            return;
+        }
+        badPlacementReported = false;
+        Body.Position = PhysicsMath.ToJ(p);
+        Body.Orientation = PhysicsMath.ToJ(q);
+    }
+}

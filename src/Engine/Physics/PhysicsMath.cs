@@ -1,0 +1,30 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Knuckleburg.Engine;
+
+/// <summary>Conversions between System.Numerics and Jitter's maths types, and small box helpers.</summary>
+internal static class PhysicsMath
+{
+    public static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+    public static Vector3 ToN(JVector v) => new(v.X, v.Y, v.Z);
+    public static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    public static Quaternion ToN(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    /// <summary>Extents of the axis-aligned box around a box of <paramref name="half"/> extents turned by <paramref name="rotation"/>.</summary>
+    public static Vector3 RotatedExtents(Vector3 half, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+    }
+}
+
+/// <summary>A collider's shape on its body: the primitive moved to the collider's centre, with a way back to the collider.</summary>
+internal sealed class ColliderShape(Collider owner, Jitter2.Collision.Shapes.RigidBodyShape primitive, JVector offset)
+    : Jitter2.Collision.Shapes.TransformedShape(primitive, offset)
+{
+    public Collider Owner { get; } = owner;
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace Knuckleburg.Engine;
+
+/// <summary>
+/// Overlap tests and ray casts against the colliders in the physics world: broad phase through Jitter's
+/// tree, then an exact test per candidate. Only enabled colliders on active objects take part; the
+/// layer mask and the trigger flag choose among them. Buffers and filters are kept, so queries do not allocate.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    readonly JWorld world;
+    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly DynamicTree.RayCastFilterPre rayPre;
+    readonly DynamicTree.RayCastFilterPost rayPost;
+    int mask;
+    bool withTriggers;
+
+    public PhysicsQueries(JWorld world)
+    {
+        this.world = world;
+        rayPre = proxy => proxy is ColliderShape s && Accepts(s.Owner);
+        rayPost = result => result.Lambda > 0f || result.Normal.X != 0f || result.Normal.Y != 0f || result.Normal.Z != 0f;
+    }
+
+    bool Accepts(Collider c) =>
+        c.host != null && (mask & (1 << c.GameObject.Layer)) != 0 && (withTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
+
+    /// <summary>Colliders overlapping a support-mapped shape at <paramref name="position"/>; stops at the first when
+    /// <paramref name="results"/> is null. Returns how many were found.</summary>
+    public int Overlap<T>(in T shape, JQuaternion orientation, JVector position, in JBoundingBox box, int layerMask, bool includeTriggers,
+        List<Collider>? results) where T : ISupportMappable
+    {
+        results?.Clear();
+        candidates.Clear();
+        mask = layerMask;
+        withTriggers = includeTriggers;
+        world.DynamicTree.Query(candidates, box);
+        int found = 0;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not ColliderShape s || !Accepts(s.Owner)) continue;
+            var body = s.RigidBody;
+            if (!NarrowPhase.Overlap(shape, s, orientation, body.Orientation, position, body.Position)) continue;
+            found++;
+            if (results == null) break;
+            results.Add(s.Owner);
+        }
+        candidates.Clear();
+        return found;
+    }
+
+    /// <summary>The nearest collider along the ray, skipping colliders the ray starts inside.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        mask = layerMask;
+        withTriggers = includeTriggers;
+        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(direction), max, rayPre, rayPost,
+                out var proxy, out var normal, out var lambda)) return false;
+        if (proxy is not ColliderShape s) return false;
+        hit = new RaycastHit(origin + direction * lambda, PhysicsMath.ToN(normal), lambda, s.Owner);
+        return true;
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace Knuckleburg.Engine;
+
+/// <summary>
+/// The world's 3D physics (Jitter2). Each fixed step: bodies follow transforms that were moved, pending
+/// rigid-body writes are applied, Jitter steps once (single-threaded, sub-steps of at most
+/// <see cref="MaxSubstep"/>), objects follow their bodies, then trigger and collision hooks run on the
+/// components of both objects. The same inputs give the same positions on the same machine.
+/// </summary>
+public sealed class PhysicsSystem : EngineSystem
+{
+    /// <summary>Longest time Jitter integrates in one go, as its authors advise.</summary>
+    public const float MaxSubstep = 0.01f;
+
+    static readonly Rgba ColliderColor = new(0.2f, 1f, 0.3f);
+    static readonly Rgba TriggerColor = new(1f, 0.9f, 0.1f);
+    static readonly Rgba QueryColor = new(1f, 0.2f, 0.2f);
+
+    readonly JWorld world = new();
+    readonly LayerMatrix layers = new();
+    readonly ContactTracker contacts;
+    readonly PhysicsQueries queries;
+    readonly List<PhysicsBody> bodies = new();
+    readonly List<Collider> colliders = new();
+    readonly List<Collider> siblings = new();
+    readonly List<ContactEvent> exits = new();
+    readonly List<DebugDraw.Shape> queryShapes = new();
+    readonly HashSet<string> badQueriesReported = new();
+    readonly Action<Arbiter> onBeginCollide;
+    int nextColliderId;
+    bool delivering;
+
+    public PhysicsSystem()
+    {
+        contacts = new ContactTracker(layers);
+        queries = new PhysicsQueries(world);
+        onBeginCollide = contacts.OnBeginCollide;
+        world.NarrowPhaseFilter = contacts;
+        world.AllowDeactivation = false;
+        world.Gravity = new JVector(0f, -9.81f, 0f);
+    }
+
+    /// <summary>Runs before animation and audio systems so they see where bodies went.</summary>
+    public override int Order => -100;
+
+    public Vector3 Gravity
+    {
+        get => PhysicsMath.ToN(world.Gravity);
+        set
+        {
+            if (MathX.IsFinite(value)) world.Gravity = PhysicsMath.ToJ(value);
+            else Log.Warn($"physics: gravity {value} refused; kept {Gravity}");
+        }
+    }
+
+    /// <summary>Number of colliders in the world (enabled, on active objects).</summary>
+    public int ColliderCount => colliders.Count;
+
+    // --- layers ----------------------------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        layers.Set(layerA, layerB, !ignore);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].ForgetContacts();
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !layers.Collide(layerA, layerB);
+
+    // --- registration ----------------------------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.physicsId == 0) c.physicsId = ++nextColliderId;
+        colliders.Add(c);
+        var rb = c.GetComponent<Rigidbody>();
+        if (rb?.body != null) rb.body.Add(c);
+        else HostStatic(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.host == null) return;
+        colliders.Remove(c);
+        var host = c.host;
+        host.Remove(c);
+        if (host.IsStatic) DestroyBody(host);
+        var buffer = delivering ? new List<ContactEvent>() : exits;
+        buffer.Clear();
+        contacts.Forget(c, buffer);
+        Deliver(buffer);
+        buffer.Clear();
+    }
+
+    internal void Add(Rigidbody rb)
+    {
+        if (rb.body != null) return;
+        var pb = new PhysicsBody(world, rb.Transform, rb);
+        pb.Body.BeginCollide += onBeginCollide;
+        rb.body = pb;
+        bodies.Add(pb);
+        rb.GameObject.GetComponents(siblings);
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            var c = siblings[i];
+            if (c.host is not { IsStatic: true } old) continue;
+            old.Remove(c);
+            DestroyBody(old);
+            pb.Add(c);
+        }
+        siblings.Clear();
+    }
+
+    internal void Remove(Rigidbody rb)
+    {
+        var pb = rb.body;
+        if (pb == null) return;
+        rb.body = null;
+        while (pb.Colliders.Count > 0)
+        {
+            var c = pb.Colliders[^1];
+            pb.Remove(c);
+            HostStatic(c);
+        }
+        pb.Body.BeginCollide -= onBeginCollide;
+        DestroyBody(pb);
+    }
+
+    void HostStatic(Collider c)
+    {
+        var pb = new PhysicsBody(world, c.Transform, null);
+        bodies.Add(pb);
+        pb.Add(c);
+    }
+
+    void DestroyBody(PhysicsBody pb)
+    {
+        bodies.Remove(pb);
+        pb.Destroy();
+    }
+
+    // --- the step --------------------------------------------------------------------------------------
+
+    /// <summary>Moves bodies to the transforms the game changed since the last step.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PullTransform();
+    }
+
+    public override void FixedStep(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        SyncTransforms();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            pb.Owner?.ApplyPending(pb, dt);
+        }
+        world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
+        contacts.BeginStep();
+        world.Step(dt, multiThread: false);
+        contacts.EndStep();
+        for (int i = 0; i < bodies.Count; i++)
+            if (!bodies[i].IsStatic) bodies[i].PushTransform();
+        Deliver(contacts.Pending);
+        contacts.Pending.Clear();
+    }
+
+    void Deliver(List<ContactEvent> events)
+    {
+        bool outer = !delivering;
+        delivering = true;
+        try
+        {
+            for (int i = 0; i < events.Count; i++) DeliverOne(events[i]);
+        }
+        finally { if (outer) delivering = false; }
+    }
+
+    void DeliverOne(in ContactEvent e)
+    {
+        var a = e.A;
+        var b = e.B;
+        var lifecycle = World.Lifecycle;
+        switch (e.Kind)
+        {
+            case ContactEventKind.TriggerEnter:
+                if (a.host == null || b.host == null) return;
+                lifecycle.SendContactHook(a.GameObject, "OnTriggerEnter", static (x, o) => x.OnTriggerEnter(o), b);
+                if (b.host != null) lifecycle.SendContactHook(b.GameObject, "OnTriggerEnter", static (x, o) => x.OnTriggerEnter(o), a);
+                break;
+            case ContactEventKind.TriggerExit:
+                lifecycle.SendContactHook(a.GameObject, "OnTriggerExit", static (x, o) => x.OnTriggerExit(o), b);
+                lifecycle.SendContactHook(b.GameObject, "OnTriggerExit", static (x, o) => x.OnTriggerExit(o), a);
+                break;
+            default:
+                if (a.host == null || b.host == null) return;
+                var n = e.Normal;
+                if (Vector3.Dot(n, a.Transform.Position - b.Transform.Position) < 0f) n = -n;
+                lifecycle.SendContactHook(a.GameObject, "OnCollisionEnter", static (x, c) => x.OnCollisionEnter(c), new Collision(b, e.Point, n));
+                if (b.host != null)
+                    lifecycle.SendContactHook(b.GameObject, "OnCollisionEnter", static (x, c) => x.OnCollisionEnter(c), new Collision(a, e.Point, -n));
+                break;
+        }
+    }
+
+    // --- queries ---------------------------------------------------------------------------------------
+
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, List<Collider>? results, bool includeTriggers = false)
+    {
+        results?.Clear();
+        if (!MathX.IsFinite(center) || !MathX.IsFinite(halfExtents) || !float.IsFinite(orientation.X + orientation.Y + orientation.Z + orientation.W))
+            return BadQuery("OverlapBox");
+        var half = Vector3.Abs(halfExtents);
+        orientation = Quaternion.Normalize(orientation);
+        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Box, A = center, B = half, Rotation = orientation });
+        var ext = PhysicsMath.RotatedExtents(half, orientation);
+        var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
+        return queries.Overlap(SupportPrimitives.CreateBox(PhysicsMath.ToJ(half)), PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(center), box,
+            layerMask, includeTriggers, results);
+    }
+
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider>? results, bool includeTriggers = false)
+    {
+        results?.Clear();
+        if (!MathX.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return BadQuery("OverlapSphere");
+        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Sphere, A = center, Radius = radius, Rotation = Quaternion.Identity });
+        var ext = new Vector3(radius);
+        var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
+        return queries.Overlap(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, PhysicsMath.ToJ(center), box,
+            layerMask, includeTriggers, results);
+    }
+
+    /// <summary>Colliders overlapping the capsule whose end spheres (of <paramref name="radius"/>) sit at the two points.</summary>
+    public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, List<Collider>? results, bool includeTriggers = false)
+    {
+        results?.Clear();
+        if (!MathX.IsFinite(point0) || !MathX.IsFinite(point1) || !float.IsFinite(radius) || radius < 0f) return BadQuery("OverlapCapsule");
+        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Capsule, A = point0, B = point1, Radius = radius, Rotation = Quaternion.Identity });
+        var axis = point1 - point0;
+        float length = axis.Length();
+        var centre = (point0 + point1) * 0.5f;
+        var ext = Vector3.Abs(axis) * 0.5f + new Vector3(radius);
+        var box = new JBoundingBox(PhysicsMath.ToJ(centre - ext), PhysicsMath.ToJ(centre + ext));
+        var orientation = length > 1e-6f ? FromUp(axis / length) : Quaternion.Identity;
+        return queries.Overlap(SupportPrimitives.CreateCapsule(radius, length * 0.5f), PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(centre), box,
+            layerMask, includeTriggers, results);
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>. A collider the ray starts inside is not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers = false)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!MathX.IsFinite(origin) || !float.IsFinite(len) || len < 1e-8f || float.IsNaN(maxDistance) || maxDistance < 0f)
+        {
+            BadQuery("Raycast");
+            return false;
+        }
+        var dir = direction / len;
+        if (World.Debug.OverlayEnabled)
+        {
+            var end = origin + dir * (float.IsFinite(maxDistance) ? maxDistance : 1000f);
+            queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Line, A = origin, B = end, Rotation = Quaternion.Identity });
+        }
+        return queries.Raycast(origin, dir, maxDistance, layerMask, includeTriggers, out hit);
+    }
+
+    static Quaternion FromUp(Vector3 dir)
+    {
+        float d = Vector3.Dot(Vector3.UnitY, dir);
+        if (d > 0.999999f) return Quaternion.Identity;
+        if (d < -0.999999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
+    }
+
+    int BadQuery(string name)
+    {
+        if (badQueriesReported.Add(name)) Log.Warn($"physics: {name} with a non-finite or negative argument finds nothing");
+        return 0;
+    }
+
+    // --- debug view ------------------------------------------------------------------------------------
+
+    /// <summary>With the debug overlay on: colliders in green, triggers in yellow, this frame's queries in red.</summary>
+    public override void LateFrame()
+    {
+        var debug = World.Debug;
+        if (!debug.OverlayEnabled) { queryShapes.Clear(); return; }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.DrawDebug(debug, c.IsTrigger ? TriggerColor : ColliderColor);
+        }
+        for (int i = 0; i < queryShapes.Count; i++)
+        {
+            var s = queryShapes[i];
+            switch (s.Kind)
+            {
+                case DebugDraw.ShapeKind.Box: debug.Box(s.A, s.B, s.Rotation, QueryColor); break;
+                case DebugDraw.ShapeKind.Sphere: debug.Sphere(s.A, s.Radius, QueryColor); break;
+                case DebugDraw.ShapeKind.Capsule: debug.Capsule(s.A, s.B, s.Radius, QueryColor); break;
+                default: debug.Line(s.A, s.B, QueryColor); break;
+            }
+        }
+        queryShapes.Clear();
+    }
+}
