@@ -22,7 +22,7 @@ public static class StreetSet
             b.Set(MeshShape.Box, new Vector3(5.5f, 8f, 4f), new Vector3(x + 3f, 4f, -7f), new Rgba(0.7f, 0.55f, 0.45f));
         }
         var sun = new GameObject("Sun", root.Transform);
-        sun.Transform.LocalRotation = MathX.FromEulerDegrees(50f, 30f, 0f);
+        sun.Transform.LocalRotation = MathX.LookRotation(new Vector3(0.35f, -1f, -0.7f), Vector3.UnitY);
         sun.AddComponent<DirectionalLight>();
         return root;
     }
