@@ -17,9 +17,9 @@ public sealed class DebugPass : IRenderPass
         var dbg = world.Debug;
         if (dbg.Shapes.Count > 0)
         {
-            BeginMode3D(Convert.ToCamera(dbg.View));
+            SceneCamera.Begin(CameraView.From(dbg.View));
             for (int i = 0; i < dbg.Shapes.Count; i++) DrawShape(dbg.Shapes[i]);
-            EndMode3D();
+            SceneCamera.End();
         }
         for (int i = 0; i < dbg.Labels.Count; i++)
         {

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Knuckleburg.Engine;
+
+namespace Knuckleburg.Content;
+
+/// <summary>
+/// Every fighter side by side on a street, all playing each clip in turn, with the clip's name on screen.
+/// The schedule counts frames (a slot per clip, in frames at 60 per second), so a run of a known number of
+/// frames lands on a known clip whatever the first frames cost.
+/// </summary>
+public static class AnimationGalleryScene
+{
+    public const string Name = "AnimationGallery";
+    public const float Spacing = 1.7f;
+
+    public static void Build()
+    {
+        StreetSet.Build(-20f, 20f);
+        var looks = new List<(FighterLook look, AnimatorController controller)>();
+        foreach (var l in FighterCatalog.Players) looks.Add((l, FighterControllers.Player));
+        foreach (var l in FighterCatalog.Enemies) looks.Add((l, FighterControllers.Enemy));
+
+        float x0 = (looks.Count - 1) * Spacing * 0.5f; // screen right is world −x: the first fighter stands left
+        var director = new GameObject("GalleryDirector").AddComponent<GalleryDirector>();
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var (look, controller) = looks[i];
+            var root = FighterModels.Place(look.Name, look, controller, new Vector3(x0 - i * Spacing, 0f, 0f), -1);
+            director.Fighters.Add((look.Name, root.Transform.Find(HumanoidBuilder.ModelName)!.GameObject.GetComponent<Animator>()!));
+        }
+        var dummy = new GameObject("TrainingDummy");
+        dummy.Transform.LocalPosition = new Vector3(-x0 - Spacing * 1.2f, 0f, 0f);
+        director.Dummy = TrainingDummyModel.Build(dummy.Transform).GetComponent<Animator>();
+
+        var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.LocalPosition = new Vector3(-0.8f, 2.1f, 13.5f);
+        cam.Transform.LookAt(new Vector3(-0.8f, 1.0f, 0f));
+        cam.AddComponent<Camera>().FieldOfView = 40f;
+    }
+
+    /// <summary>Slot length in frames for a clip: the clip, then a pause to see its last pose.</summary>
+    public static int SlotFrames(AnimationClip clip) => (int)MathF.Ceiling(MathF.Max(1.6f, clip.Length + 0.9f) * 60f);
+
+    sealed class GalleryDirector : Component
+    {
+        public readonly List<(string name, Animator animator)> Fighters = new();
+        public Animator? Dummy;
+        int clip = -1;
+        int slotEnds;
+        string slotLabel = "";
+
+        protected override void Update()
+        {
+            var clips = FighterClips.All;
+            if (Time.frameCount >= slotEnds)
+            {
+                clip = (clip + 1) % clips.Length;
+                slotEnds = Time.frameCount + SlotFrames(clips[clip]);
+                StartClip(clips[clip]);
+                slotLabel = $"{clip + 1} / {clips.Length}   {clips[clip].Length:0.00} s";
+            }
+            var dbg = World.Debug;
+            dbg.Text(new Vector2(24, 20), "Animation gallery", 22, Rgba.White);
+            dbg.Text(new Vector2(24, 48), clips[clip].Name, 40, Rgba.Yellow);
+            dbg.Text(new Vector2(24, 94), slotLabel, 20, Rgba.White);
+            LabelFighters();
+        }
+
+        void StartClip(AnimationClip c)
+        {
+            Log.Info($"gallery: {c.Name} at {Time.time:0.00} s (frame {Time.frameCount})");
+            foreach (var (_, a) in Fighters)
+            {
+                bool loco = c == FighterClips.Idle || c == FighterClips.Walk || c == FighterClips.Run;
+                a.SetFloat("MovementSpeed", c == FighterClips.Idle ? 0f : 3f);
+                a.SetBool("Run", c == FighterClips.Run);
+                if (loco) a.Play(FighterControllers.Locomotion);
+                else a.CrossFade(c.Name, 0.08f);
+            }
+            Dummy?.SetTrigger("Hit");
+        }
+
+        void LabelFighters()
+        {
+            var cam = Camera.Main;
+            if (cam == null) return;
+            foreach (var (name, a) in Fighters)
+            {
+                var p = cam.WorldToScreenPoint(a.Transform.Position + new Vector3(0, -0.15f, 0));
+                World.Debug.Text(new Vector2(p.X - name.Length * 4f, p.Y + 6f), name, 16, Rgba.White);
+            }
+        }
+    }
+}

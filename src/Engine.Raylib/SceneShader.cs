@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Knuckleburg.Engine.Raylib;
+
+/// <summary>
+/// The scene's one shader: directional light with hemispheric ambient and a rim term, optional toon
+/// bands, distance fog; unlit and soft-shadow modes for effects. Per-draw state is the colour (through the
+/// material) and the mode.
+/// </summary>
+internal sealed class SceneShader
+{
+    const string Vs = """
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        out vec3 fragPos; out vec3 fragNormal; out vec2 fragTexCoord;
+        void main() {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fs = """
+        #version 330
+        in vec3 fragPos; in vec3 fragNormal; in vec2 fragTexCoord;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor;
+        uniform vec3 rimColor; uniform float rimStrength; uniform float toonBands;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogStart; uniform float fogEnd;
+        uniform int mode;
+        out vec4 finalColor;
+        void main() {
+            if (mode == 3) {
+                float d = length(fragTexCoord - vec2(0.5)) * 2.0;
+                finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.25, 1.0, d)));
+                return;
+            }
+            vec3 col = colDiffuse.rgb;
+            if (mode != 2) {
+                vec3 n = normalize(fragNormal);
+                float ndl = max(dot(n, -normalize(lightDir)), 0.0);
+                if (mode == 1) ndl = floor(ndl * toonBands + 0.35) / toonBands;
+                vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+                vec3 v = normalize(viewPos - fragPos);
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
+                if (mode == 1) rim = step(0.5, rim) * rimStrength;
+                col = col * (ambient + lightColor * ndl) + rimColor * rim;
+            }
+            if (fogEnd > fogStart) {
+                float f = clamp((distance(fragPos, viewPos) - fogStart) / (fogEnd - fogStart), 0.0, 1.0);
+                col = mix(col, fogColor, f * f * (3.0 - 2.0 * f));
+            }
+            finalColor = vec4(col, colDiffuse.a);
+        }
+        """;
+
+    Shader shader;
+    Material material;
+    int locMode, locLightDir, locLightColor, locAmbient, locRimColor, locRim, locBands, locView, locFog, locFogStart, locFogEnd;
+    int currentMode = -1;
+    bool ownShader;
+
+    public void Load()
+    {
+        material = LoadMaterialDefault();
+        shader = LoadShaderFromMemory(Vs, Fs);
+        if (!IsShaderValid(shader))
+        {
+            Log.Error("scene shader did not compile; the scene is drawn unlit");
+            shader = material.Shader;
+        }
+        else
+        {
+            ownShader = true;
+            material.Shader = shader;
+        }
+        locMode = GetShaderLocation(shader, "mode");
+        locLightDir = GetShaderLocation(shader, "lightDir");
+        locLightColor = GetShaderLocation(shader, "lightColor");
+        locAmbient = GetShaderLocation(shader, "ambientColor");
+        locRimColor = GetShaderLocation(shader, "rimColor");
+        locRim = GetShaderLocation(shader, "rimStrength");
+        locBands = GetShaderLocation(shader, "toonBands");
+        locView = GetShaderLocation(shader, "viewPos");
+        locFog = GetShaderLocation(shader, "fogColor");
+        locFogStart = GetShaderLocation(shader, "fogStart");
+        locFogEnd = GetShaderLocation(shader, "fogEnd");
+    }
+
+    public void SetFrame(FrameDrawData f)
+    {
+        var s = f.Settings;
+        SetShaderValue(shader, locLightDir, Vector3.Normalize(f.Light.Direction), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locLightColor, Rgb(f.Light.Color), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locAmbient, Rgb(f.Light.Ambient), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locRimColor, Rgb(s.RimColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locRim, s.RimStrength, ShaderUniformDataType.Float);
+        SetShaderValue(shader, locBands, (float)Math.Max(1, s.ToonBands), ShaderUniformDataType.Float);
+        SetShaderValue(shader, locView, f.View.Eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locFog, Rgb(s.FogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locFogStart, s.FogEnabled ? s.FogStart : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(shader, locFogEnd, s.FogEnabled ? s.FogEnd : 0f, ShaderUniformDataType.Float);
+        currentMode = -1;
+    }
+
+    static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
+
+    public unsafe void Draw(Mesh mesh, in Matrix4x4 world, Rgba color, Shading shading)
+    {
+        int mode = (int)shading;
+        if (mode != currentMode)
+        {
+            SetShaderValue(shader, locMode, mode, ShaderUniformDataType.Int);
+            currentMode = mode;
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToColor(color);
+        DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+    }
+
+    public unsafe void Unload()
+    {
+        if (ownShader) UnloadShader(shader);
+        MemFree(material.Maps);
+    }
+}
