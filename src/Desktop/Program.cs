@@ -20,6 +20,9 @@ public static class Program
         if (problem != null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
+        if (cl.RenderSoundsDir != null)
+            return SoundExport.WriteAll(cl.RenderSoundsDir == "" ? folder.PathOf("sounds") : cl.RenderSoundsDir) ? ExitOk : ExitStartupError;
+
         if (!cl.Headless && !RaylibHost.HasDisplay())
             return Fail("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
 
