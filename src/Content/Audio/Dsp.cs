@@ -26,7 +26,12 @@ internal struct OnePole(float cutoff, int rate)
 
     public void SetCutoff(float cutoff, int rate) => a = Coefficient(cutoff, rate);
 
-    public float Low(float x) => y += a * (x - y);
+    public float Low(float x)
+    {
+        y += a * (x - y);
+        if (MathF.Abs(y) < 1e-20f) y = 0f; // denormals would slow the decaying tail a hundredfold
+        return y;
+    }
 
     public float High(float x) => x - Low(x);
 }
@@ -55,6 +60,8 @@ internal struct Svf
         float v2 = ic2 + g * v1;
         ic1 = 2f * v1 - ic1;
         ic2 = 2f * v2 - ic2;
+        if (MathF.Abs(ic1) < 1e-20f) ic1 = 0f;
+        if (MathF.Abs(ic2) < 1e-20f) ic2 = 0f;
         low = v2;
         return v1;
     }
@@ -75,10 +82,13 @@ internal static class Dsp
 
     /// <summary>Linear attack, then exponential decay with time constant <paramref name="decay"/>.</summary>
     public static float Perc(float t, float attack, float decay) =>
-        t < 0f ? 0f : t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
+        t < 0f ? 0f : t < attack ? t / attack : Falloff((t - attack) / decay);
 
     /// <summary>Pitch that falls exponentially from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public static float Sweep(float t, float from, float to, float time) => to + (from - to) * MathF.Exp(-t / time);
+    public static float Sweep(float t, float from, float to, float time) => to + (from - to) * Falloff(t / time);
+
+    /// <summary>e^−x, cut to 0 once it is inaudible (tiny values are denormal floats, which are very slow).</summary>
+    public static float Falloff(float x) => x > 25f ? 0f : MathF.Exp(-x);
 
     public static float Saw(float phase) => 2f * (phase - MathF.Floor(phase)) - 1f;
 
@@ -120,16 +130,26 @@ internal static class Dsp
     /// <paramref name="wrap"/> the part past the end continues at the start (seamless loops).</summary>
     public static void MixInto(float[] dst, float[] src, int at, float gain, bool wrap)
     {
-        int n = dst.Length;
-        for (int i = 0; i < src.Length; i++)
+        int first = Math.Min(src.Length, dst.Length - at);
+        Add(dst.AsSpan(at, first), src.AsSpan(0, first), gain);
+        if (!wrap) return;
+        for (int done = first; done < src.Length; done += dst.Length)
         {
-            int j = at + i;
-            if (j >= n)
-            {
-                if (!wrap) return;
-                j %= n;
-            }
-            dst[j] += src[i] * gain;
+            int n = Math.Min(src.Length - done, dst.Length);
+            Add(dst.AsSpan(0, n), src.AsSpan(done, n), gain);
         }
+    }
+
+    static void Add(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    {
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            var dv = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(dst);
+            var sv = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(src);
+            for (int v = 0; v < dv.Length; v++) dv[v] += sv[v] * gain;
+            i = dv.Length * System.Numerics.Vector<float>.Count;
+        }
+        for (; i < dst.Length; i++) dst[i] += src[i] * gain;
     }
 }

@@ -55,7 +55,7 @@ internal static class Instruments
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
-            lp.SetCutoff(260f + 1100f * MathF.Exp(-t / 0.07f));
+            lp.SetCutoff(260f + 1100f * Dsp.Falloff(t / 0.07f));
             float x = 0.5f * (Dsp.Saw(hz * t) + Dsp.Saw(hz * 1.004f * t)) + 0.4f * MathF.Sin(Dsp.TwoPi * hz * 0.5f * t);
             float env = (t < 0.004f ? t / 0.004f : 1f) * (t < length ? 1f - 0.25f * t / length : MathF.Max(0f, 0.75f * (1f - (t - length) / 0.05f)));
             s[i] = lp.Low(x) * env;
@@ -90,7 +90,7 @@ internal static class Instruments
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
-            lp.SetCutoff(500f + 2800f * MathF.Exp(-t / 0.04f));
+            lp.SetCutoff(500f + 2800f * Dsp.Falloff(t / 0.04f));
             s[i] = lp.Low(Dsp.Square(hz * t, 0.3f)) * Dsp.Perc(t, 0.002f, 0.09f);
         }
         return s;
@@ -121,7 +121,7 @@ internal static class Instruments
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
-            float mod = 0.8f * MathF.Sin(Dsp.TwoPi * hz * 3.5f * t) * MathF.Exp(-t / 0.15f);
+            float mod = 0.8f * MathF.Sin(Dsp.TwoPi * hz * 3.5f * t) * Dsp.Falloff(t / 0.15f);
             s[i] = MathF.Sin(Dsp.TwoPi * hz * t + mod) * Dsp.Perc(t, 0.003f, 0.3f);
         }
         return s;

@@ -14,7 +14,7 @@ internal static class InterfaceSounds
             float t = (float)(i - start) / Rate;
             float env = Dsp.Perc(t, 0.002f, decay);
             if (env < 1e-4f && t > 0.01f) break;
-            s[i] += level * env * (MathF.Sin(Dsp.TwoPi * hz * t) + 0.35f * MathF.Sin(Dsp.TwoPi * hz * 2.76f * t) * MathF.Exp(-t / (decay * 0.3f))
+            s[i] += level * env * (MathF.Sin(Dsp.TwoPi * hz * t) + 0.35f * MathF.Sin(Dsp.TwoPi * hz * 2.76f * t) * Dsp.Falloff(t / (decay * 0.3f))
                 + 0.2f * MathF.Sin(Dsp.TwoPi * hz * 2f * t));
         }
     }
@@ -28,7 +28,7 @@ internal static class InterfaceSounds
         for (int i = start; i < end; i++)
         {
             float t = (float)(i - start) / Rate;
-            float env = (t < 0.01f ? t / 0.01f : 1f) * (t < length ? 1f - 0.3f * t / length : 0.7f * MathF.Exp(-(t - length) / 0.06f));
+            float env = (t < 0.01f ? t / 0.01f : 1f) * (t < length ? 1f - 0.3f * t / length : 0.7f * Dsp.Falloff((t - length) / 0.06f));
             float vibrato = 1f + 0.004f * MathF.Sin(Dsp.TwoPi * 5.5f * t) * MathF.Min(1f, t * 4f);
             float x = 0.6f * Dsp.Square(hz * vibrato * t, 0.35f) + 0.4f * Dsp.Triangle(hz * 0.5f * t);
             s[i] += level * env * lp.Low(x);
@@ -80,24 +80,24 @@ internal static class InterfaceSounds
         return Dsp.Finish(s, Rate, 0.78f, 0.0005f, 0.04f);
     }
 
-    /// <summary>Level won: a bright major fanfare ending on a held chord.</summary>
+    /// <summary>Level won: a bright major fanfare ending on a held chord, with a sparkle.</summary>
     public static float[] Win()
     {
-        var s = Dsp.Buffer(2.1f, Rate);
-        float[] line = { 67, 72, 76, 79 };
-        for (int n = 0; n < line.Length; n++) Note(s, n * 0.12f, line[n], 0.1f, 0.7f);
-        foreach (var m in new float[] { 72, 76, 79, 84 }) Note(s, 0.5f, m, 1.1f, 0.45f);
+        var s = Sting(new float[] { 67, 72, 76, 79 }, 0.12f, 0.1f, new float[] { 72, 76, 79, 84 }, 0.5f, 1.1f, 2.1f);
         Bell(s, 0.5f, Dsp.MidiToHz(96), 0.5f, 0.25f);
         return Dsp.Finish(s, Rate, 0.85f, 0.001f, 0.3f);
     }
 
     /// <summary>Level lost: a slow falling line onto a dark minor chord.</summary>
-    public static float[] Lose()
+    public static float[] Lose() =>
+        Dsp.Finish(Sting(new float[] { 67, 66, 65, 64 }, 0.28f, 0.24f, new float[] { 48, 55, 60, 63 }, 1.15f, 0.8f, 2.3f), Rate, 0.85f, 0.001f, 0.3f);
+
+    /// <summary>A line of notes, then a chord held under its end.</summary>
+    static float[] Sting(float[] line, float spacing, float noteLength, float[] chord, float chordAt, float chordLength, float length)
     {
-        var s = Dsp.Buffer(2.3f, Rate);
-        float[] line = { 67, 66, 65, 64 };
-        for (int n = 0; n < line.Length; n++) Note(s, n * 0.28f, line[n], 0.24f, 0.7f);
-        foreach (var m in new float[] { 48, 55, 60, 63 }) Note(s, 1.15f, m, 0.8f, 0.4f);
-        return Dsp.Finish(s, Rate, 0.85f, 0.001f, 0.3f);
+        var s = Dsp.Buffer(length, Rate);
+        for (int n = 0; n < line.Length; n++) Note(s, n * spacing, line[n], noteLength, 0.7f);
+        foreach (var m in chord) Note(s, chordAt, m, chordLength, 0.42f);
+        return s;
     }
 }

@@ -44,71 +44,95 @@ internal static class Sequencer
 
     public static float[] Render(Song song)
     {
-        int rate = Instruments.Rate;
-        double stepSeconds = 60.0 / song.Bpm / 4.0;
-        int totalSteps = song.Bars * Steps;
-        var mix = new float[(int)Math.Round(totalSteps * stepSeconds * rate)];
-        var notes = new Dictionary<(char kind, float midi, int steps), float[]>();
-        float[] Note(char kind, float midi, int steps, Func<float[]> make)
-        {
-            if (!notes.TryGetValue((kind, midi, steps), out var n)) notes[(kind, midi, steps)] = n = make();
-            return n;
-        }
-        int At(int step) => (int)Math.Round(step * stepSeconds * rate);
+        var score = new Score(song);
+        score.Write();
+        return score.Play();
+    }
+
+    /// <summary>The song as note events; each distinct note is rendered once (in parallel), then mixed.</summary>
+    sealed class Score(Song song)
+    {
+        readonly double stepSeconds = 60.0 / song.Bpm / 4.0;
+        readonly Dictionary<(char kind, int midi, int steps), int> noteIndex = new();
+        readonly List<Func<float[]>> noteMakers = new();
+        readonly List<(int note, int at, float gain)> events = new();
+
+        int At(int step) => (int)Math.Round(step * stepSeconds * Instruments.Rate);
         float Seconds(int steps) => (float)(steps * stepSeconds);
 
-        var kick = Instruments.Kick();
-        var snare = Instruments.Snare(11u);
-        var hat = Instruments.Hat(21u, 0.018f);
-        var openHat = Instruments.Hat(22u, 0.09f);
-
-        for (int bar = 0; bar < song.Bars; bar++)
+        void Add(char kind, int midi, int steps, Func<float[]> make, int step, float gain)
         {
-            var chord = song.Progression[bar % song.Progression.Length];
-            int barStep = bar * Steps;
-            for (int st = 0; st < Steps; st++)
+            if (!noteIndex.TryGetValue((kind, midi, steps), out int n))
             {
-                int step = barStep + st, at = At(step);
-                if (Hit(song.Kick, bar, st)) Dsp.MixInto(mix, kick, at, song.KickLevel, true);
-                if (Hit(song.Snare, bar, st)) Dsp.MixInto(mix, snare, at, 0.55f, true);
-                if (Hit(song.Hat, bar, st)) Dsp.MixInto(mix, hat, at, song.HatLevel * (st % 4 == 0 ? 1f : 0.7f), true);
-                if (Hit(song.OpenHat, bar, st)) Dsp.MixInto(mix, openHat, at, song.HatLevel * 0.8f, true);
-
-                char b = StepOf(song.Bass, bar, st);
-                if (b is 'x' or 'o' or '5')
-                {
-                    int midi = chord.Root - 24 + (b == 'o' ? 12 : b == '5' ? 7 : 0);
-                    int len = HoldLength(song.Bass, bar, st);
-                    Dsp.MixInto(mix, Note('b', midi, len, () => Instruments.Bass(midi, Seconds(len) * 0.9f)), at, 0.5f, true);
-                }
-                if (Hit(song.Stabs, bar, st))
-                    foreach (var iv in chord.Intervals)
-                        Dsp.MixInto(mix, Note('s', chord.Root + iv, 0, () => Instruments.Pluck(chord.Root + iv)), at, 0.13f, true);
-
-                char a = StepOf(song.Arpeggio, bar, st);
-                if (a is >= '0' and <= '9')
-                {
-                    int k = a - '0', iv = chord.Intervals[k % chord.Intervals.Length] + 12 * (k / chord.Intervals.Length);
-                    Dsp.MixInto(mix, Note('a', chord.Root + 12 + iv, 0, () => Instruments.Bell(chord.Root + 12 + iv)), at, 0.2f, true);
-                }
-
-                char m = StepOf(song.Melody, bar, st);
-                if (m is >= '0' and <= '9')
-                {
-                    int d = m - '0', midi = song.Key + 12 + song.Scale[d % song.Scale.Length] + 12 * (d / song.Scale.Length);
-                    int len = HoldLength(song.Melody, bar, st);
-                    Dsp.MixInto(mix, Note('l', midi, len, () => Instruments.Lead(midi, Seconds(len) * 0.92f)), at, 0.3f, true);
-                }
+                noteIndex[(kind, midi, steps)] = n = noteMakers.Count;
+                noteMakers.Add(make);
             }
-            if (bar >= song.PadBars.from && bar < song.PadBars.to)
-                foreach (var iv in chord.Intervals)
-                    Dsp.MixInto(mix, Note('p', chord.Root + iv, Steps, () => Instruments.Pad(chord.Root + iv, Seconds(Steps), song.PadBrightness)),
-                        At(barStep), 0.2f, true);
+            events.Add((n, At(step), gain));
         }
 
-        for (int i = 0; i < mix.Length; i++) mix[i] = Dsp.SoftClip(mix[i] * 1.2f);
-        Dsp.Normalise(mix, 0.8f);
-        return mix;
+        public void Write()
+        {
+            for (int bar = 0; bar < song.Bars; bar++)
+            {
+                var chord = song.Progression[bar % song.Progression.Length];
+                for (int st = 0; st < Steps; st++) WriteStep(bar, st, chord);
+                if (bar >= song.PadBars.from && bar < song.PadBars.to)
+                    foreach (var iv in chord.Intervals)
+                    {
+                        int midi = chord.Root + iv;
+                        Add('p', midi, Steps, () => Instruments.Pad(midi, Seconds(Steps), song.PadBrightness), bar * Steps, 0.2f);
+                    }
+            }
+        }
+
+        void WriteStep(int bar, int st, Chord chord)
+        {
+            int step = bar * Steps + st;
+            if (Hit(song.Kick, bar, st)) Add('k', 0, 0, Instruments.Kick, step, song.KickLevel);
+            if (Hit(song.Snare, bar, st)) Add('s', 0, 0, () => Instruments.Snare(11u), step, 0.55f);
+            if (Hit(song.Hat, bar, st)) Add('h', 0, 0, () => Instruments.Hat(21u, 0.018f), step, song.HatLevel * (st % 4 == 0 ? 1f : 0.7f));
+            if (Hit(song.OpenHat, bar, st)) Add('o', 0, 0, () => Instruments.Hat(22u, 0.09f), step, song.HatLevel * 0.8f);
+
+            char b = StepOf(song.Bass, bar, st);
+            if (b is 'x' or 'o' or '5')
+            {
+                int midi = chord.Root - 24 + (b == 'o' ? 12 : b == '5' ? 7 : 0);
+                int len = HoldLength(song.Bass, bar, st);
+                Add('b', midi, len, () => Instruments.Bass(midi, Seconds(len) * 0.9f), step, 0.5f);
+            }
+            if (Hit(song.Stabs, bar, st))
+                foreach (var iv in chord.Intervals)
+                {
+                    int midi = chord.Root + iv;
+                    Add('t', midi, 0, () => Instruments.Pluck(midi), step, 0.13f);
+                }
+
+            char a = StepOf(song.Arpeggio, bar, st);
+            if (a is >= '0' and <= '9')
+            {
+                int k = a - '0', midi = chord.Root + 12 + chord.Intervals[k % chord.Intervals.Length] + 12 * (k / chord.Intervals.Length);
+                Add('a', midi, 0, () => Instruments.Bell(midi), step, 0.2f);
+            }
+
+            char m = StepOf(song.Melody, bar, st);
+            if (m is >= '0' and <= '9')
+            {
+                int d = m - '0', midi = song.Key + 12 + song.Scale[d % song.Scale.Length] + 12 * (d / song.Scale.Length);
+                int len = HoldLength(song.Melody, bar, st);
+                Add('l', midi, len, () => Instruments.Lead(midi, Seconds(len) * 0.92f), step, 0.3f);
+            }
+        }
+
+        public float[] Play()
+        {
+            var rendered = new float[noteMakers.Count][];
+            Parallel.For(0, noteMakers.Count, i => rendered[i] = noteMakers[i]());
+            var mix = new float[At(song.Bars * Steps)];
+            foreach (var (note, at, gain) in events) Dsp.MixInto(mix, rendered[note], at, gain, wrap: true);
+            for (int i = 0; i < mix.Length; i++) mix[i] = Dsp.SoftClip(mix[i] * 1.2f);
+            Dsp.Normalise(mix, 0.8f);
+            return mix;
+        }
     }
 
     static char StepOf(string[] patterns, int bar, int step)
