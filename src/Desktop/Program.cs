@@ -39,7 +39,12 @@ public static class Program
         try
         {
             if (cl.Headless) RunHeadless(world, cl.Frames);
-            else new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+            else
+            {
+                using var audio = RaylibAudioDevice.Open();
+                world.GetSystem<AudioSystem>().Device = audio;
+                new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+            }
         }
         finally
         {
