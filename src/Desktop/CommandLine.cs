@@ -10,6 +10,8 @@ internal sealed record CommandLine
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Folder to write every sound clip to as WAV and exit; "" = the data folder's "sounds".</summary>
+    public string? RenderSoundsDir { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -19,6 +21,8 @@ internal sealed record CommandLine
           --frames N          exit after N frames
           --screenshot FILE   save the last frame as PNG before exiting
           --headless          no window and no audio; each frame advances 1/60 s as fast as possible
+          --render-sounds [DIR]  write every sound clip as a WAV file to DIR (default: the data
+                              folder's "sounds" folder) and exit
           --help              this text
         """;
 
@@ -51,6 +55,10 @@ internal sealed record CommandLine
                     if (cl.ScreenshotPath == "") return (null, "--screenshot needs a file name");
                     break;
                 case "--headless": cl = cl with { Headless = true }; break;
+                case "--render-sounds":
+                    bool dirFollows = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+                    cl = cl with { RenderSoundsDir = dirFollows ? Next() : "" };
+                    break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");
             }

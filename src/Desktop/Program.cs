@@ -20,6 +20,9 @@ public static class Program
         if (problem != null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
+        if (cl.RenderSoundsDir != null)
+            return SoundExport.WriteAll(cl.RenderSoundsDir == "" ? folder.PathOf("sounds") : cl.RenderSoundsDir) ? ExitOk : ExitStartupError;
+
         if (!cl.Headless && !RaylibHost.HasDisplay())
             return Fail("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
 
@@ -36,7 +39,12 @@ public static class Program
         try
         {
             if (cl.Headless) RunHeadless(world, cl.Frames);
-            else new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+            else
+            {
+                using var audio = RaylibAudioDevice.Open();
+                world.GetSystem<AudioSystem>().Device = audio;
+                new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+            }
         }
         finally
         {
