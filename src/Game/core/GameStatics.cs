@@ -11,5 +11,7 @@ public static class GameStatics
     {
         Coins.ResetStatics();
         InputManager.ResetStatics();
+        HealthSystem.ResetStatics();
+        GlobalAudioPlayer.ResetStatics();
     }
 }

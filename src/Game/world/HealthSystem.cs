@@ -1,0 +1,46 @@
+using Knuckleburg.Engine;
+
+namespace Knuckleburg.Game;
+
+/// <summary>Hit points of one fighter; every change is published on one class-wide event for the HUD.</summary>
+public sealed class HealthSystem : Component
+{
+    public delegate void OnHealthChange(float percentage, GameObject GO);
+
+    public int MaxHp = 20;
+    public int CurrentHp = 20;
+    /// <summary>Latch that makes further damage a no-op; set by the versus death handling, read by the camera.</summary>
+    public bool isDead;
+    public bool isPlayer;
+    public bool isThisMultiplayer;
+    public string? PlayerName;
+
+    public static event OnHealthChange? onHealthChange;
+
+    internal static void ResetStatics() => onHealthChange = null;
+
+    protected override void Start() => SendHealthUpdateEvent();
+
+    public void SubstractHealth(int damage)
+    {
+        if (isDead) return;
+        int hp = CurrentHp - damage;
+        CurrentHp = hp < 0 ? 0 : Math.Min(hp, MaxHp);
+        if (CurrentHp != 0)
+        {
+            SendHealthUpdateEvent();
+            return;
+        }
+        SendMessage("Death");
+        SendHealthUpdateEvent();
+    }
+
+    public void AddHealth(int amount)
+    {
+        int hp = CurrentHp + amount;
+        CurrentHp = hp < 0 ? 0 : Math.Min(hp, MaxHp);
+        SendHealthUpdateEvent();
+    }
+
+    public void SendHealthUpdateEvent() => onHealthChange?.Invoke(1f / MaxHp * CurrentHp, GameObject);
+}
