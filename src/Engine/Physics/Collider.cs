@@ -59,9 +59,9 @@ public abstract class Collider : Component
 
     internal abstract void DrawDebug(DebugDraw debug, Rgba color);
 
-    protected internal sealed override void OnEnable() => World.GetSystem<PhysicsSystem>().Add(this);
+    protected sealed override void OnEnable() => World.GetSystem<PhysicsSystem>().Add(this);
 
-    protected internal sealed override void OnDisable() => World.FindSystem<PhysicsSystem>()?.Remove(this);
+    protected sealed override void OnDisable() => World.FindSystem<PhysicsSystem>()?.Remove(this);
 
     /// <summary>Size or position of the shape changed: the body gets a fresh shape at the next step.</summary>
     protected void ShapeChanged() => host?.MarkShapesDirty();

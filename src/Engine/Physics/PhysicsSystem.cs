@@ -190,20 +190,20 @@ public sealed class PhysicsSystem : EngineSystem
         {
             case ContactEventKind.TriggerEnter:
                 if (a.host == null || b.host == null) return;
-                lifecycle.SendContactHook(a.GameObject, "OnTriggerEnter", static (x, o) => x.OnTriggerEnter(o), b);
-                if (b.host != null) lifecycle.SendContactHook(b.GameObject, "OnTriggerEnter", static (x, o) => x.OnTriggerEnter(o), a);
+                lifecycle.SendContactHook(a.GameObject, "OnTriggerEnter", static (x, o) => x.RunTriggerEnter(o), b);
+                if (b.host != null) lifecycle.SendContactHook(b.GameObject, "OnTriggerEnter", static (x, o) => x.RunTriggerEnter(o), a);
                 break;
             case ContactEventKind.TriggerExit:
-                lifecycle.SendContactHook(a.GameObject, "OnTriggerExit", static (x, o) => x.OnTriggerExit(o), b);
-                lifecycle.SendContactHook(b.GameObject, "OnTriggerExit", static (x, o) => x.OnTriggerExit(o), a);
+                lifecycle.SendContactHook(a.GameObject, "OnTriggerExit", static (x, o) => x.RunTriggerExit(o), b);
+                lifecycle.SendContactHook(b.GameObject, "OnTriggerExit", static (x, o) => x.RunTriggerExit(o), a);
                 break;
             default:
                 if (a.host == null || b.host == null) return;
                 var n = e.Normal;
                 if (Vector3.Dot(n, a.Transform.Position - b.Transform.Position) < 0f) n = -n;
-                lifecycle.SendContactHook(a.GameObject, "OnCollisionEnter", static (x, c) => x.OnCollisionEnter(c), new Collision(b, e.Point, n));
+                lifecycle.SendContactHook(a.GameObject, "OnCollisionEnter", static (x, c) => x.RunCollisionEnter(c), new Collision(b, e.Point, n));
                 if (b.host != null)
-                    lifecycle.SendContactHook(b.GameObject, "OnCollisionEnter", static (x, c) => x.OnCollisionEnter(c), new Collision(a, e.Point, -n));
+                    lifecycle.SendContactHook(b.GameObject, "OnCollisionEnter", static (x, c) => x.RunCollisionEnter(c), new Collision(a, e.Point, -n));
                 break;
         }
     }

@@ -93,9 +93,9 @@ public sealed class Rigidbody : Component
         set { freezeRotation = value; body?.ApplySettings(); }
     }
 
-    protected internal override void OnEnable() => World.GetSystem<PhysicsSystem>().Add(this);
+    protected override void OnEnable() => World.GetSystem<PhysicsSystem>().Add(this);
 
-    protected internal override void OnDisable() => World.FindSystem<PhysicsSystem>()?.Remove(this);
+    protected override void OnDisable() => World.FindSystem<PhysicsSystem>()?.Remove(this);
 
     /// <summary>Hands the pending writes to the body; called by the step.</summary>
     internal void ApplyPending(PhysicsBody target, float dt)

@@ -45,7 +45,7 @@ internal sealed class Walker : Component
 {
     public Vector3 Speed;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var rb = GetComponent<Rigidbody>()!;
         rb.Velocity = new Vector3(Speed.X, rb.Velocity.Y, Speed.Z);
@@ -58,10 +58,10 @@ internal sealed class ContactLog : Component
     public readonly List<string> Events = new();
     public readonly List<Collision> Collisions = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
-    protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+    protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+    protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         Events.Add("hit " + collision.Collider.Name);
         Collisions.Add(collision);

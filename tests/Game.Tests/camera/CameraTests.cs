@@ -49,7 +49,7 @@ public sealed class CameraTests : IDisposable
     public void The_wave_wall_replaces_the_right_limit()
     {
         var (follow, _) = Rig(-40f);
-        var wall = new GameObject("Wall").AddComponent<TestCollider>();
+        var wall = new GameObject("Wall").AddComponent<BoxCollider>();
         wall.Transform.Position = new Vector3(-30f, 0f, 0f);
         follow.CurrentAreaCollider = wall;
         follow.UseWaveAreaCollider = true;
@@ -57,8 +57,6 @@ public sealed class CameraTests : IDisposable
         world.RunFrames(1);
         Assert.Equal(-28f, follow.Transform.Position.X);
     }
-
-    sealed class TestCollider : Collider { }
 
     [Fact]
     public void A_destroyed_target_is_replaced_by_a_living_player()

@@ -50,6 +50,6 @@ public sealed class Canvas : Component
         rt.ApplyRoot(screen / ScaleFactor, ScaleFactor, screen);
     }
 
-    protected internal override void OnEnable() => World.GetSystem<UiSystem>().AddCanvas(this);
-    protected internal override void OnDisable() => World.GetSystem<UiSystem>().RemoveCanvas(this);
+    protected override void OnEnable() => World.GetSystem<UiSystem>().AddCanvas(this);
+    protected override void OnDisable() => World.GetSystem<UiSystem>().RemoveCanvas(this);
 }

@@ -127,7 +127,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
         if (!IsFocused) base.OnMove(e);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         DeactivateInputField();
         base.OnDisable();

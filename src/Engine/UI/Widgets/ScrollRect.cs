@@ -193,6 +193,6 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         }
     }
 
-    protected internal override void OnEnable() => World.GetSystem<UiSystem>().AddScrollRect(this);
-    protected internal override void OnDisable() => World.FindSystem<UiSystem>()?.RemoveScrollRect(this);
+    protected override void OnEnable() => World.GetSystem<UiSystem>().AddScrollRect(this);
+    protected override void OnDisable() => World.FindSystem<UiSystem>()?.RemoveScrollRect(this);
 }

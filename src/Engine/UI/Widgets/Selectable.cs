@@ -166,9 +166,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Shows the pressed look briefly (a keyboard or gamepad submit).</summary>
     protected void FlashPressed() => pressFlash = 0.12f;
 
-    protected internal override void OnEnable() => System.AddSelectable(this);
+    protected override void OnEnable() => System.AddSelectable(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pressCount = 0;
         pressFlash = 0f;

@@ -117,7 +117,7 @@ public class Slider : Selectable, IDragHandler
         e.Use();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();

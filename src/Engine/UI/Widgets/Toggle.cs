@@ -45,7 +45,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         IsOn = !isOn;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Graphic?.CrossFadeAlpha(isOn ? 1f : 0f, 0f);
