@@ -13,5 +13,10 @@ public static class GameStatics
         InputManager.ResetStatics();
         HealthSystem.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
+        GlobalGameSettings.ResetStatics();
+        UIManager.ResetStatics();
+        GameManager.ResetStatics();
+        AdsManager.ResetStatics();
+        InAppReviewManager.ResetStatics();
     }
 }
