@@ -13,5 +13,6 @@ public static class GameStatics
         InputManager.ResetStatics();
         HealthSystem.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
+        EnemyManager.ResetStatics();
     }
 }
