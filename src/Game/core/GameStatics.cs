@@ -18,5 +18,6 @@ public static class GameStatics
         GameManager.ResetStatics();
         AdsManager.ResetStatics();
         InAppReviewManager.ResetStatics();
+        EnemyManager.ResetStatics();
     }
 }
