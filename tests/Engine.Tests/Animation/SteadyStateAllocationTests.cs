@@ -14,7 +14,7 @@ public sealed class SteadyStateAllocationTests
     {
         public Animator? Animator;
         int frame;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (++frame % 40 == 0) Animator!.SetTrigger("Punch");
             Animator!.SetFloat("MovementSpeed", frame % 200 < 100 ? 3f : 0f);
