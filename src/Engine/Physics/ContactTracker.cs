@@ -30,13 +30,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         public Collider A, B;
     }
 
-    sealed class ByKey : IComparer<Pair>
-    {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
-
-    static readonly ByKey byKey = new();
-
     readonly LayerMatrix layers;
     List<Pair> touching = new();   // this step, unsorted, may repeat
     List<Pair> inside = new();     // after the last step, sorted, unique
@@ -92,7 +85,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>After the step: compares this step's trigger pairs with the last and queues enters and exits.</summary>
     public void EndStep()
     {
-        touching.Sort(byKey);
+        SortByKey(touching);
         int unique = 0;
         for (int i = 0; i < touching.Count; i++)
             if (unique == 0 || touching[unique - 1].Key != touching[i].Key) touching[unique++] = touching[i];
@@ -109,6 +102,18 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
         (inside, touching) = (touching, inside);
         touching.Clear();
+    }
+
+    // Insertion sort: the list is short and mostly in last step's order, and List.Sort with a comparer allocates.
+    static void SortByKey(List<Pair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j].Key > item.Key) { pairs[j + 1] = pairs[j]; j--; }
+            pairs[j + 1] = item;
+        }
     }
 
     void Queue(ContactEventKind kind, in Pair pair) =>
