@@ -8,5 +8,6 @@ public static class GameContent
     public static void Register(World world)
     {
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
+        world.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
     }
 }

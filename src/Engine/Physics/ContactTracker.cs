@@ -131,17 +131,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
         inside.RemoveRange(w, inside.Count - w);
     }
-
-    /// <summary>Whether the two colliders overlapped as trigger pair after the last step.</summary>
-    public bool IsInside(Collider x, Collider y)
-    {
-        for (int i = 0; i < inside.Count; i++)
-        {
-            var pair = inside[i];
-            if ((pair.A == x && pair.B == y) || (pair.A == y && pair.B == x)) return true;
-        }
-        return false;
-    }
 }
 
 /// <summary>Which layers collide with which (both ways). All pairs collide until told otherwise.</summary>

@@ -58,9 +58,6 @@ public sealed class PhysicsSystem : EngineSystem
         }
     }
 
-    /// <summary>Number of colliders in the world (enabled, on active objects).</summary>
-    public int ColliderCount => colliders.Count;
-
     // --- layers ----------------------------------------------------------------------------------------
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
