@@ -46,11 +46,19 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         if (shapeA is not ColliderShape sa || shapeB is not ColliderShape sb) return true;
         var a = sa.Owner;
         var b = sb.Owner;
-        if (!layers.Collide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+        if (!layers.Collide(a.GameObject.Layer, b.GameObject.Layer) || SameHierarchy(a, b)) return false;
         if (!a.IsTrigger && !b.IsTrigger) return true;
         if (a.physicsId > b.physicsId) (a, b) = (b, a);
         touching.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, A = a, B = b });
         return false;
+    }
+
+    // A collider on a child of a moving body (a carried item, a bone) must not push its own body around.
+    static bool SameHierarchy(Collider a, Collider b)
+    {
+        var ta = a.host!.Transform;
+        var tb = b.host!.Transform;
+        return ta.IsChildOf(tb) || tb.IsChildOf(ta);
     }
 
     public void BeginStep() => lastArbiter = null;
