@@ -11,5 +11,6 @@ public static class GameContent
         world.Scenes.Register(AnimationGalleryScene.Name, AnimationGalleryScene.Build);
         world.Scenes.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
         world.Scenes.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
+        world.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
     }
 }

@@ -30,13 +30,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         public Collider A, B;
     }
 
-    sealed class ByKey : IComparer<Pair>
-    {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
-
-    static readonly ByKey byKey = new();
-
     readonly LayerMatrix layers;
     List<Pair> touching = new();   // this step, unsorted, may repeat
     List<Pair> inside = new();     // after the last step, sorted, unique
@@ -53,11 +46,19 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         if (shapeA is not ColliderShape sa || shapeB is not ColliderShape sb) return true;
         var a = sa.Owner;
         var b = sb.Owner;
-        if (!layers.Collide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+        if (!layers.Collide(a.GameObject.Layer, b.GameObject.Layer) || SameHierarchy(a, b)) return false;
         if (!a.IsTrigger && !b.IsTrigger) return true;
         if (a.physicsId > b.physicsId) (a, b) = (b, a);
         touching.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, A = a, B = b });
         return false;
+    }
+
+    // A collider on a child of a moving body (a carried item, a bone) must not push its own body around.
+    static bool SameHierarchy(Collider a, Collider b)
+    {
+        var ta = a.host!.Transform;
+        var tb = b.host!.Transform;
+        return ta.IsChildOf(tb) || tb.IsChildOf(ta);
     }
 
     public void BeginStep() => lastArbiter = null;
@@ -92,7 +93,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>After the step: compares this step's trigger pairs with the last and queues enters and exits.</summary>
     public void EndStep()
     {
-        touching.Sort(byKey);
+        SortByKey(touching);
         int unique = 0;
         for (int i = 0; i < touching.Count; i++)
             if (unique == 0 || touching[unique - 1].Key != touching[i].Key) touching[unique++] = touching[i];
@@ -111,6 +112,18 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         touching.Clear();
     }
 
+    // Insertion sort: the list is short and mostly in last step's order, and List.Sort with a comparer allocates.
+    static void SortByKey(List<Pair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j].Key > item.Key) { pairs[j + 1] = pairs[j]; j--; }
+            pairs[j + 1] = item;
+        }
+    }
+
     void Queue(ContactEventKind kind, in Pair pair) =>
         pending.Add(new ContactEvent { Kind = kind, A = pair.A, B = pair.B });
 
@@ -125,17 +138,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             else inside[w++] = pair;
         }
         inside.RemoveRange(w, inside.Count - w);
-    }
-
-    /// <summary>Whether the two colliders overlapped as trigger pair after the last step.</summary>
-    public bool IsInside(Collider x, Collider y)
-    {
-        for (int i = 0; i < inside.Count; i++)
-        {
-            var pair = inside[i];
-            if ((pair.A == x && pair.B == y) || (pair.A == y && pair.B == x)) return true;
-        }
-        return false;
     }
 }
 

@@ -45,9 +45,6 @@ public static class Layers
 /// <summary>A set of layers as a bit mask (bit i = layer i); converts to and from int.</summary>
 public readonly record struct LayerMask(int Value)
 {
-    public static readonly LayerMask Everything = new(-1);
-    public static readonly LayerMask Nothing = new(0);
-
     public static implicit operator int(LayerMask mask) => mask.Value;
     public static implicit operator LayerMask(int value) => new(value);
 

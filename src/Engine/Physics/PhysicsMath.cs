@@ -27,4 +27,9 @@ internal sealed class ColliderShape(Collider owner, Jitter2.Collision.Shapes.Rig
     : Jitter2.Collision.Shapes.TransformedShape(primitive, offset)
 {
     public Collider Owner { get; } = owner;
+
+    // The offset is a pure translation, so the primitive's exact ray test applies (the base class runs a
+    // general iterative one on the support map).
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        OriginalShape.LocalRayCast(origin - Translation, direction, out normal, out lambda);
 }

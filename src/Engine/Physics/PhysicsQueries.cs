@@ -42,7 +42,8 @@ internal sealed class PhysicsQueries
         int found = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not ColliderShape s || !Accepts(s.Owner)) continue;
+            // The tree hands out candidates by their enlarged boxes; the shape's own box rejects most cheaply.
+            if (candidates[i] is not ColliderShape s || !Accepts(s.Owner) || !Touch(s.WorldBoundingBox, box)) continue;
             var body = s.RigidBody;
             if (!NarrowPhase.Overlap(shape, s, orientation, body.Orientation, position, body.Position)) continue;
             found++;
@@ -52,6 +53,9 @@ internal sealed class PhysicsQueries
         candidates.Clear();
         return found;
     }
+
+    static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>The nearest collider along the ray, skipping colliders the ray starts inside.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)

@@ -45,6 +45,14 @@ public sealed class PhysicsSystem : EngineSystem
         world.Gravity = new JVector(0f, -9.81f, 0f);
     }
 
+    // Jitter keeps its bodies and contacts in unmanaged memory and has no finalizer of its own: give it
+    // back when the game world that owned this system is gone (every test makes a fresh world).
+    ~PhysicsSystem()
+    {
+        try { world.Dispose(); }
+        catch (Exception) { /* nothing to report to at this point */ }
+    }
+
     /// <summary>Runs before animation and audio systems so they see where bodies went.</summary>
     public override int Order => -100;
 
@@ -57,9 +65,6 @@ public sealed class PhysicsSystem : EngineSystem
             else Log.Warn($"physics: gravity {value} refused; kept {Gravity}");
         }
     }
-
-    /// <summary>Number of colliders in the world (enabled, on active objects).</summary>
-    public int ColliderCount => colliders.Count;
 
     // --- layers ----------------------------------------------------------------------------------------
 

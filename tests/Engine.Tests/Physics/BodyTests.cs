@@ -180,3 +180,46 @@ public class BodyTests
         Assert.True(world.GetSystem<PhysicsSystem>().GetIgnoreLayerCollision(Layers.Environment, Layers.Player));
     }
 }
+
+public class BodyCompositionTests
+{
+    [Fact]
+    public void Collider_on_a_child_follows_it_and_does_not_push_its_own_body()
+    {
+        var world = NewWorld();
+        Floor(world);
+        var rb = Fighter(world, "Hero", new Vector3(0, Height / 2, 0));
+        var held = new GameObject(world, "Crate", rb.Transform);
+        held.Transform.LocalPosition = new Vector3(0.3f, 0, 0); // overlaps the capsule
+        held.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        rb.GameObject.AddComponent<Walker>().Speed = new Vector3(1, 0, 0);
+
+        Run(world, 1f);
+
+        Assert.Equal(Height / 2, rb.Position.Y, 0.001f);
+        Assert.Equal(0f, rb.Position.Z, 0.001f);
+        Assert.True(Engine.Physics.CheckSphere(rb.Position + new Vector3(0.3f, 0, 0), 0.05f, LayerMask.GetMask("Default")));
+    }
+
+    [Fact]
+    public void Adding_a_rigid_body_at_run_time_makes_a_static_collider_move_and_removing_it_makes_it_static_again()
+    {
+        var world = NewWorld();
+        Floor(world);
+        var crate = Box(world, "Crate", new Vector3(0, 3, 0), Vector3.One, Layers.DestroyableObject);
+        Run(world, 0.5f);
+        Assert.Equal(3f, crate.Transform.Position.Y);
+
+        var rb = crate.GameObject.AddComponent<Rigidbody>();
+        Assert.Equal(rb, crate.AttachedRigidbody);
+        Run(world, 2f);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.002f);
+
+        world.DestroyImmediate(rb);
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        Run(world, 0.5f);
+        Assert.Null(crate.AttachedRigidbody);
+        Assert.Equal(3f, crate.Transform.Position.Y);
+        Assert.True(Engine.Physics.CheckSphere(new Vector3(0, 3, 0), 0.1f));
+    }
+}

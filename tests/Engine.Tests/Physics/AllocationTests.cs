@@ -1,0 +1,47 @@
+using System.Numerics;
+using static Knuckleburg.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Knuckleburg.Engine.Tests.Physics;
+
+public class AllocationTests
+{
+    /// <summary>Walks back and forth through the scene's trigger, probing the ground and the way ahead as fighters do.</summary>
+    sealed class Patrol : Component
+    {
+        public int Steps, Enters, Exits, Hits;
+        readonly List<Collider> found = new();
+
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            float dir = (Steps++ / 150) % 2 == 0 ? 1f : -1f;
+            rb.Velocity = new Vector3(3f * dir, rb.Velocity.Y, 0);
+            var p = rb.Position;
+            Engine.Physics.OverlapSphere(p + new Vector3(dir * 0.5f, 0, 0), Radius, Engine.Physics.AllLayers, found);
+            if (Engine.Physics.Raycast(p, -Vector3.UnitY, out var hit, 2f, LayerMask.GetMask("Environment"))) Hits++;
+        }
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void Steady_state_steps_with_triggers_and_queries_allocate_nothing()
+    {
+        var world = NewWorld();
+        world.Debug.OverlayEnabled = true; // the debug view must not allocate either
+        Floor(world);
+        Box(world, "Zone", new Vector3(2.5f, 1, 0), new Vector3(1, 2, 10), Layers.Trigger, trigger: true);
+        var patrols = new List<Patrol>();
+        for (int i = 0; i < 16; i++)
+            patrols.Add(Fighter(world, "F" + i, new Vector3(-2 + (i % 4) * 0.1f, Height / 2, -4 + i * 0.5f)).GameObject.AddComponent<Patrol>());
+
+        Run(world, 8f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(world, 6f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(patrols, p => Assert.True(p.Enters >= 3 && p.Exits >= 3 && p.Hits > 0, $"enters {p.Enters} exits {p.Exits} hits {p.Hits}"));
+        Assert.Equal(0, allocated);
+    }
+}
