@@ -9,5 +9,6 @@ public static class GameContent
     {
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
         world.Scenes.Register(AnimationGalleryScene.Name, AnimationGalleryScene.Build);
+        world.Scenes.Register(StreetBenchScene.Name, StreetBenchScene.Build);
     }
 }
