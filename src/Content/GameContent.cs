@@ -12,5 +12,6 @@ public static class GameContent
         world.Scenes.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
         world.Scenes.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         world.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
+        world.Scenes.Register(StreetBenchScene.Name, StreetBenchScene.Build);
     }
 }

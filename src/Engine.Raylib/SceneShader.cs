@@ -13,10 +13,11 @@ internal sealed class SceneShader
 {
     const string Vs = """
         #version 330
-        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal;
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-        out vec3 fragPos; out vec3 fragNormal; out vec2 fragTexCoord;
+        out vec3 fragPos; out vec3 fragNormal; out vec2 fragTexCoord; out vec4 fragColor;
         void main() {
+            fragColor = vertexColor;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
@@ -26,7 +27,7 @@ internal sealed class SceneShader
 
     const string Fs = """
         #version 330
-        in vec3 fragPos; in vec3 fragNormal; in vec2 fragTexCoord;
+        in vec3 fragPos; in vec3 fragNormal; in vec2 fragTexCoord; in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambientColor;
         uniform vec3 rimColor; uniform float rimStrength; uniform float toonBands;
@@ -34,27 +35,30 @@ internal sealed class SceneShader
         uniform int mode;
         out vec4 finalColor;
         void main() {
-            if (mode == 3) {
+            int m = mode;
+            vec4 base = colDiffuse;
+            if (mode == 4) { m = int(fragTexCoord.x + 0.5); base = fragColor; } // batched: per-vertex colour and mode
+            if (m == 3) {
                 float d = length(fragTexCoord - vec2(0.5)) * 2.0;
-                finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.25, 1.0, d)));
+                finalColor = vec4(base.rgb, base.a * (1.0 - smoothstep(0.25, 1.0, d)));
                 return;
             }
-            vec3 col = colDiffuse.rgb;
-            if (mode != 2) {
+            vec3 col = base.rgb;
+            if (m != 2) {
                 vec3 n = normalize(fragNormal);
                 float ndl = max(dot(n, -normalize(lightDir)), 0.0);
-                if (mode == 1) ndl = floor(ndl * toonBands + 0.35) / toonBands;
+                if (m == 1) ndl = floor(ndl * toonBands + 0.35) / toonBands;
                 vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
                 vec3 v = normalize(viewPos - fragPos);
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
-                if (mode == 1) rim = step(0.5, rim) * rimStrength;
+                if (m == 1) rim = step(0.5, rim) * rimStrength;
                 col = col * (ambient + lightColor * ndl) + rimColor * rim;
             }
             if (fogEnd > fogStart) {
                 float f = clamp((distance(fragPos, viewPos) - fogStart) / (fogEnd - fogStart), 0.0, 1.0);
                 col = mix(col, fogColor, f * f * (3.0 - 2.0 * f));
             }
-            finalColor = vec4(col, colDiffuse.a);
+            finalColor = vec4(col, base.a);
         }
         """;
 
@@ -109,16 +113,28 @@ internal sealed class SceneShader
 
     static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
+    const int BatchedMode = 4;
+
     public unsafe void Draw(Mesh mesh, in Matrix4x4 world, Rgba color, Shading shading)
     {
-        int mode = (int)shading;
-        if (mode != currentMode)
-        {
-            SetShaderValue(shader, locMode, mode, ShaderUniformDataType.Int);
-            currentMode = mode;
-        }
+        SetMode((int)shading);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToColor(color);
         DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>Draws a batch whose vertices carry their own colour and shading.</summary>
+    public unsafe void Draw(GeometryBatch batch)
+    {
+        SetMode(BatchedMode);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        batch.Draw(material);
+    }
+
+    void SetMode(int mode)
+    {
+        if (mode == currentMode) return;
+        SetShaderValue(shader, locMode, mode, ShaderUniformDataType.Int);
+        currentMode = mode;
     }
 
     public unsafe void Unload()
