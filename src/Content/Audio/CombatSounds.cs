@@ -79,7 +79,9 @@ internal static class CombatSounds
     {
         var rnd = new Noise(4000u + (uint)variant * 613u + (uint)(weight * 10f));
         var s = Dsp.Buffer(0.45f + 0.1f * weight, Rate);
-        var rumble = new OnePole(rnd.Range(350f, 550f), Rate);
+        float rumbleHz = rnd.Range(350f, 550f);
+        var rumble = new OnePole(rumbleHz, Rate);
+        var rumble2 = new OnePole(rumbleHz * 1.5f, Rate); // a second pole: a fall is dull, not hissy
         float bounceAt = rnd.Range(0.11f, 0.15f);
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
@@ -88,7 +90,7 @@ internal static class CombatSounds
             phase += Dsp.Sweep(t, 95f, 38f, 0.06f) / Rate;
             float env = Dsp.Perc(t, 0.002f, 0.12f * weight) + 0.35f * Dsp.Perc(t - bounceAt, 0.002f, 0.05f);
             float thud = MathF.Sin(Dsp.TwoPi * phase) * env;
-            float dust = rumble.Low(rnd.Next()) * (Dsp.Perc(t, 0.003f, 0.09f) + 0.4f * Dsp.Perc(t - bounceAt, 0.002f, 0.04f)) * 2.5f;
+            float dust = rumble2.Low(rumble.Low(rnd.Next())) * (Dsp.Perc(t, 0.003f, 0.09f) + 0.4f * Dsp.Perc(t - bounceAt, 0.002f, 0.04f)) * 2.5f;
             s[i] = Dsp.SoftClip((thud + dust) * 2f);
         }
         return Dsp.Finish(s, Rate, 0.9f, 0.0005f, 0.05f);

@@ -90,9 +90,29 @@ internal static class Dsp
     /// <summary>e^−x, cut to 0 once it is inaudible (tiny values are denormal floats, which are very slow).</summary>
     public static float Falloff(float x) => x > 25f ? 0f : MathF.Exp(-x);
 
-    public static float Saw(float phase) => 2f * (phase - MathF.Floor(phase)) - 1f;
+    /// <summary>Band-limited saw (polyBLEP): <paramref name="step"/> is the phase advance per sample
+    /// (frequency / rate). Without the correction the harmonics above half the rate fold back as fizz.</summary>
+    public static float Saw(float phase, float step)
+    {
+        float p = phase - MathF.Floor(phase);
+        return 2f * p - 1f - Blep(p, step);
+    }
 
-    public static float Square(float phase, float width = 0.5f) => phase - MathF.Floor(phase) < width ? 1f : -1f;
+    /// <summary>Band-limited pulse with duty cycle <paramref name="width"/>.</summary>
+    public static float Square(float phase, float step, float width = 0.5f)
+    {
+        float p = phase - MathF.Floor(phase);
+        float fall = p + 1f - width;
+        return (p < width ? 1f : -1f) + Blep(p, step) - Blep(fall - MathF.Floor(fall), step);
+    }
+
+    // The polynomial step correction around a waveform's jump at phase 0.
+    static float Blep(float p, float step)
+    {
+        if (p < step) { p /= step; return p + p - p * p - 1f; }
+        if (p > 1f - step) { p = (p - 1f) / step; return p * p + p + p + 1f; }
+        return 0f;
+    }
 
     public static float Triangle(float phase)
     {

@@ -50,13 +50,13 @@ internal static class Instruments
     public static float[] Bass(float midi, float length)
     {
         var s = Dsp.Buffer(length + 0.05f, Rate);
-        float hz = Dsp.MidiToHz(midi);
+        float hz = Dsp.MidiToHz(midi), step = hz / Rate;
         var lp = new Svf(900f, 1.6f, Rate);
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
             if ((i & 15) == 0) lp.SetCutoff(260f + 1100f * Dsp.Falloff(t / 0.07f)); // a control rate is plenty for a sweep
-            float x = 0.5f * (Dsp.Saw(hz * t) + Dsp.Saw(hz * 1.004f * t)) + 0.4f * MathF.Sin(Dsp.TwoPi * hz * 0.5f * t);
+            float x = 0.5f * (Dsp.Saw(hz * t, step) + Dsp.Saw(hz * 1.004f * t, step)) + 0.4f * MathF.Sin(Dsp.TwoPi * hz * 0.5f * t);
             float env = (t < 0.004f ? t / 0.004f : 1f) * (t < length ? 1f - 0.25f * t / length : MathF.Max(0f, 0.75f * (1f - (t - length) / 0.05f)));
             s[i] = lp.Low(x) * env;
         }
@@ -68,13 +68,13 @@ internal static class Instruments
     {
         const float Release = 0.35f;
         var s = Dsp.Buffer(length + Release, Rate);
-        float hz = Dsp.MidiToHz(midi);
+        float hz = Dsp.MidiToHz(midi), step = hz / Rate;
         var lp = new OnePole(700f + 1500f * brightness, Rate);
         var lp2 = new OnePole(700f + 1500f * brightness, Rate);
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
-            float x = (Dsp.Saw(hz * t) + Dsp.Saw(hz * 1.006f * t + 0.3f) + Dsp.Saw(hz * 0.995f * t + 0.6f)) / 3f;
+            float x = (Dsp.Saw(hz * t, step) + Dsp.Saw(hz * 1.006f * t + 0.3f, step) + Dsp.Saw(hz * 0.995f * t + 0.6f, step)) / 3f;
             float env = MathF.Min(1f, t / 0.08f) * (t < length ? 1f : MathF.Max(0f, 1f - (t - length) / Release));
             s[i] = lp2.Low(lp.Low(x)) * env;
         }
@@ -85,13 +85,13 @@ internal static class Instruments
     public static float[] Pluck(float midi)
     {
         var s = Dsp.Buffer(0.3f, Rate);
-        float hz = Dsp.MidiToHz(midi);
+        float hz = Dsp.MidiToHz(midi), step = hz / Rate;
         var lp = new Svf(3000f, 1.2f, Rate);
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
             if ((i & 15) == 0) lp.SetCutoff(500f + 2800f * Dsp.Falloff(t / 0.04f));
-            s[i] = lp.Low(Dsp.Square(hz * t, 0.3f)) * Dsp.Perc(t, 0.002f, 0.09f);
+            s[i] = lp.Low(Dsp.Square(hz * t, step, 0.3f)) * Dsp.Perc(t, 0.002f, 0.09f);
         }
         return s;
     }
@@ -101,7 +101,8 @@ internal static class Instruments
     {
         var s = Dsp.Buffer(length + 0.12f, Rate);
         float hz = Dsp.MidiToHz(midi);
-        var lp = new OnePole(2400f, Rate);
+        var lp = new OnePole(2000f, Rate);
+        var lp2 = new OnePole(2600f, Rate);
         float phase = 0f, step = hz / Rate;
         for (int i = 0; i < s.Length; i++)
         {
@@ -109,7 +110,7 @@ internal static class Instruments
             if ((i & 31) == 0) step = hz * (1f + 0.006f * MathF.Sin(Dsp.TwoPi * 5.2f * t) * MathF.Min(1f, MathF.Max(0f, t - 0.15f) * 4f)) / Rate;
             phase += step;
             float env = MathF.Min(1f, t / 0.012f) * (t < length ? 1f - 0.2f * t / length : MathF.Max(0f, 0.8f * (1f - (t - length) / 0.12f)));
-            s[i] = lp.Low(0.7f * Dsp.Square(phase, 0.42f) + 0.3f * Dsp.Triangle(phase)) * env;
+            s[i] = lp2.Low(lp.Low(0.7f * Dsp.Square(phase, step, 0.42f) + 0.3f * Dsp.Triangle(phase))) * env;
         }
         return s;
     }

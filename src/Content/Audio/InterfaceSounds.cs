@@ -30,7 +30,7 @@ internal static class InterfaceSounds
             float t = (float)(i - start) / Rate;
             float env = (t < 0.01f ? t / 0.01f : 1f) * (t < length ? 1f - 0.3f * t / length : 0.7f * Dsp.Falloff((t - length) / 0.06f));
             float vibrato = 1f + 0.004f * MathF.Sin(Dsp.TwoPi * 5.5f * t) * MathF.Min(1f, t * 4f);
-            float x = 0.6f * Dsp.Square(hz * vibrato * t, 0.35f) + 0.4f * Dsp.Triangle(hz * 0.5f * t);
+            float x = 0.6f * Dsp.Square(hz * vibrato * t, hz / Rate, 0.35f) + 0.4f * Dsp.Triangle(hz * 0.5f * t);
             s[i] += level * env * lp.Low(x);
         }
     }

@@ -69,6 +69,9 @@ public static class SoundLibrary
     /// <summary>The sound table (synthesised on first use).</summary>
     public static IReadOnlyList<SoundItem> Items => items.Value;
 
+    /// <summary>Starts building the table on a worker thread, so it is ready (or nearly) when the first scene asks.</summary>
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = items.Value);
+
     /// <summary>The item of that name, or null.</summary>
     public static SoundItem? Find(string name)
     {

@@ -40,21 +40,28 @@ public sealed class AudioSource : Component
     public float SpatialBlend
     {
         get => spatialBlend;
-        set => spatialBlend = float.IsNaN(value) ? spatialBlend : MathX.Clamp01(value);
+        set => spatialBlend = MathX.Clamp01(Checked(value, spatialBlend, "spatial blend"));
     }
 
     /// <summary>Distance up to which a positioned source plays at full volume.</summary>
     public float MinDistance
     {
         get => minDistance;
-        set => minDistance = float.IsNaN(value) ? minDistance : MathF.Max(0f, value);
+        set => minDistance = MathF.Max(0f, Checked(value, minDistance, "minimum distance"));
     }
 
     /// <summary>Distance beyond which a positioned source gets no quieter.</summary>
     public float MaxDistance
     {
         get => maxDistance;
-        set => maxDistance = float.IsNaN(value) ? maxDistance : MathF.Max(0f, value);
+        set => maxDistance = MathF.Max(0f, Checked(value, maxDistance, "maximum distance"));
+    }
+
+    float Checked(float value, float current, string what)
+    {
+        if (!float.IsNaN(value)) return value;
+        Log.Warn($"audio: NaN {what} refused on '{SourceName}'; it stays {current}");
+        return current;
     }
 
     /// <summary>True while any voice of this source plays (its own or a one-shot).</summary>

@@ -77,4 +77,18 @@ public class MixerAndRefusalTests
         f.World.Frame(1 / 60f);
         Assert.Equal("second", f.Device.Plays.Single().ClipName);
     }
+
+    [Fact]
+    public void NaN_spatial_settings_are_refused_with_a_line_and_keep_their_value()
+    {
+        var f = new AudioFixture();
+        var s = f.Source("Drop", spatialBlend: 1f);
+        s.MinDistance = 4f;
+        s.SpatialBlend = float.NaN;
+        s.MinDistance = float.NaN;
+        s.MaxDistance = float.NaN;
+        Assert.Equal((1f, 4f, 500f), (s.SpatialBlend, s.MinDistance, s.MaxDistance));
+        Assert.Equal(1, f.World.LogLines.Count("NaN spatial blend refused on 'Drop'"));
+        Assert.Equal(1, f.World.LogLines.Count("NaN minimum distance refused on 'Drop'"));
+    }
 }
