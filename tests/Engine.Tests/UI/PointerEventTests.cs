@@ -77,6 +77,7 @@ public sealed class PointerEventTests
         var parent = f.Box("Parent", Anchors.Centre, Vector2.Zero, new(300, 300));
         var rec = parent.GameObject.AddComponent<Recorder>();
         f.Box("Child", Anchors.Centre, Vector2.Zero, new(100, 100), parent.Transform);
+        f.Frame();
         f.Click(new(640, 360));
         Assert.Contains("Parent:click", rec.Log);
     }
@@ -87,6 +88,7 @@ public sealed class PointerEventTests
         var f = new UiFixture();
         var below = f.Box("Below", Anchors.Centre, Vector2.Zero, new(200, 200)).GameObject.AddComponent<Recorder>();
         var above = f.Box("Above", Anchors.Centre, new(50, 0), new(200, 200)).GameObject.AddComponent<Recorder>();
+        f.Frame();
         f.Click(new(640, 360));
         Assert.Contains("Above:click", above.Log);
         Assert.DoesNotContain("Below:click", below.Log);
@@ -94,6 +96,7 @@ public sealed class PointerEventTests
         // a higher canvas is above everything of a lower one
         var top = Ui.Canvas("Top", sortingOrder: 5);
         var over = f.Box("Over", Anchors.Centre, Vector2.Zero, new(50, 50), top.Transform).GameObject.AddComponent<Recorder>();
+        f.Frame();
         f.Click(new(640, 360));
         Assert.Contains("Over:click", over.Log);
         Assert.Single(above.Log, l => l.EndsWith("click"));
@@ -127,6 +130,7 @@ public sealed class PointerEventTests
         var button = Ui.Button(panel.Transform, "Go", "Go");
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
+        f.Frame();
         f.Click(new(640, 360));
         group.Interactable = false;
         f.Click(new(640, 360));

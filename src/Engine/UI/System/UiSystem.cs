@@ -6,7 +6,8 @@ namespace Knuckleburg.Engine.UI;
 /// The world's UI: lays out every canvas, delivers pointer, keyboard and gamepad events, keeps the
 /// selection, runs toasts and builds the frame's draw list. Events are handled in the Animate phase
 /// (after Update, before animation advances, with unscaled time so menus work while the game is
-/// paused); the draw list is built in LateFrame. Screen points are pixels from the bottom-left corner.
+/// paused) against the layout that was last drawn; layout and the draw list are rebuilt in LateFrame.
+/// Screen points are pixels from the bottom-left corner.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {
@@ -123,8 +124,7 @@ public sealed partial class UiSystem : EngineSystem
     public override void Animate(float dt)
     {
         float real = World.Time.UnscaledDeltaTime;
-        SortCanvases();
-        tree.Rebuild(canvases, World.ScreenSize, selected);
+        // pointers hit what the last frame showed: the tree as of the last LateFrame
         ProcessPointers();
         ProcessNavigation(real);
         for (int i = 0; i < selectables.Count; i++)

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Knuckleburg.Engine.UI;
+
+namespace Knuckleburg.Engine.Tests.UI;
+
+public sealed class TextAndDrawTests
+{
+    [Theory]
+    [InlineData("A\u0007B", "A\uFFFDB")]       // a control character draws the replacement glyph
+    [InlineData("Ω€\u4E2D", "\uFFFD\uFFFD\uFFFD")] // characters the (headless) font lacks
+    [InlineData("a\rb", "ab")]                   // a carriage return draws nothing
+    [InlineData("x\uD83D\uDE00y", "x\uFFFDy")]   // a surrogate pair is one replacement
+    public void Unknown_and_control_characters_resolve_to_the_replacement_glyph(string text, string drawn)
+    {
+        var font = HeadlessFontMetrics.Instance;
+        var resolved = new string(text.Select(c => Glyphs.Resolve(c, font)).Where(c => c != '\0').ToArray());
+        Assert.Equal(drawn, resolved);
+    }
+
+    [Fact]
+    public void Bad_text_keeps_a_sane_layout()
+    {
+        var f = new UiFixture();
+        var label = Ui.Label(f.Root, "L", "Tab\there\u0000and\u001Bthere \uD83D\uDE00\nsecond line", 20f);
+        label.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(200, 100));
+        f.Frame();
+        var layout = label.Layout;
+        Assert.True(layout.Lines.Count >= 2);
+        foreach (var line in layout.Lines)
+        {
+            Assert.True(float.IsFinite(line.Width) && line.Width <= 200.01f, $"line width {line.Width}");
+            Assert.InRange(line.Start + line.Length, 0, label.Text.Length);
+        }
+    }
+
+    [Theory]
+    [InlineData("Short")]
+    [InlineData("A much longer line of text that cannot fit at the largest size")]
+    [InlineData("Averyveryverylongwordwithoutanyspacesatallthatmustbreak")]
+    public void Best_fit_picks_the_largest_size_that_fits(string text)
+    {
+        var f = new UiFixture();
+        var label = Ui.Label(f.Root, "L", text, 40f);
+        label.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(300, 60));
+        label.BestFit = true;
+        label.MinSize = 10f;
+        label.MaxSize = 40f;
+        f.Frame();
+        float size = label.AppliedFontSize;
+        Assert.True(label.Layout.Height <= 60f && label.Layout.Width <= 300f);
+        Assert.InRange(size, 10f, 40f);
+        if (size < 40f)
+        {
+            var bigger = new TextLayout();
+            bigger.Run(text, size + 1f, 300f, 1f, HeadlessFontMetrics.Instance);
+            Assert.True(bigger.Height > 60f || bigger.Width > 300f);
+        }
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.25f, 0f, 0f, 50f, 100f)]
+    [InlineData(FillMethod.Horizontal, 1, 0.25f, 150f, 0f, 50f, 100f)]
+    [InlineData(FillMethod.Vertical, 0, 0.5f, 0f, 50f, 200f, 50f)]   // from the bottom (screen y down: lower half)
+    [InlineData(FillMethod.Vertical, 1, 0.5f, 0f, 0f, 200f, 50f)]
+    public void Linear_fill_covers_the_fraction_from_its_origin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
+    {
+        var f = new UiFixture();
+        var img = Ui.Image(f.Root, "Bar", null, Rgba.White);
+        img.RectTransform.Place(Anchors.TopLeft, Vector2.Zero, new(200, 100));
+        img.Type = ImageType.Filled;
+        img.FillMethod = method;
+        img.FillOrigin = origin;
+        img.FillAmount = amount;
+        f.Frame();
+        var cmd = f.Ui.DrawList[0];
+        var min = Vector2.Min(cmd.P0, cmd.P2);
+        var max = Vector2.Max(cmd.P0, cmd.P2);
+        Assert.Equal(new Vector2(x, y), min);
+        Assert.Equal(new Vector2(x + w, y + h), max);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.25f, 2)]  // a quarter from the top, clockwise: half of the top edge and half of the right edge
+    [InlineData(1f, 5)]     // a full turn from the top: right half of the top, three edges, left half of the top
+    public void Radial_fill_is_cut_at_the_corners(float amount, int pieces)
+    {
+        var f = new UiFixture();
+        var img = Ui.Image(f.Root, "Ring", null, Rgba.White);
+        img.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(100, 100));
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Radial360;
+        img.FillOrigin = 2;
+        img.FillAmount = amount;
+        f.Frame();
+        Assert.Equal(pieces, f.Ui.DrawList.Count);
+    }
+
+    [Fact]
+    public void A_scroll_view_clips_its_content_and_culls_what_is_outside()
+    {
+        var f = new UiFixture();
+        var s = Ui.ScrollView(f.Root, "List");
+        RectTransform.Of(s.GameObject).Place(Anchors.Centre, Vector2.Zero, new(212, 212));
+        s.Content!.SizeDelta = new(0, 2000);
+        for (int i = 0; i < 20; i++) Ui.Image(s.Content.Transform, "Row" + i, null, Rgba.White).RectTransform.StretchTop(-i * 100, 90);
+        f.Frame();
+        int rows = 0;
+        foreach (var cmd in f.Ui.DrawList.Commands)
+        {
+            if (!cmd.Clipped) continue;
+            rows++;
+            Assert.Equal(new Rect(540, 260, 200, 200), cmd.Clip);
+        }
+        Assert.Equal(2, rows); // rows 0 and 1; row 2 starts at the viewport's bottom edge and the rest lie below
+    }
+
+    [Fact]
+    public void Toasts_show_replace_and_expire_in_real_time()
+    {
+        var f = new UiFixture();
+        Toast.Show("Please Connect To Internet", 2f, Rgba.Red);
+        f.Frame();
+        Assert.Equal("Please Connect To Internet", f.Ui.Toasts.CurrentText);
+        Assert.Contains(f.Ui.DrawList.Commands.ToArray(), c => c.Kind == UiDrawKind.Text && c.Text == "Please Connect To Internet");
+        f.World.Time.Scale = 0f; // paused game: toasts still run out
+        f.World.RunSeconds(1f);
+        Toast.Show("250 Coins Added", 2f, null, ToastPosition.MiddleCentre);
+        f.World.RunSeconds(1.5f);
+        Assert.Equal("250 Coins Added", f.Ui.Toasts.CurrentText);
+        f.World.RunSeconds(0.6f);
+        Assert.Null(f.Ui.Toasts.CurrentText);
+    }
+
+    [Fact]
+    public void A_screen_that_does_not_change_allocates_nothing_per_frame()
+    {
+        var f = new UiFixture();
+        for (int i = 0; i < 10; i++) Ui.Button(f.Root, "B" + i, "Button " + i).RectTransform.Place(Anchors.Top, new(0, -10 - i * 60), new(200, 50));
+        Ui.Slider(f.Root, "S", 0, 1, 0.3f);
+        Ui.InputField(f.Root, "F", "name");
+        var list = Ui.ScrollView(f.Root, "L");
+        for (int i = 0; i < 10; i++) Ui.Label(list.Content!.Transform, "R" + i, "Row " + i).RectTransform.StretchTop(-i * 40, 40);
+        f.MouseTo(new(640, 690)); // hovering a button
+        var ui = f.Ui;
+        for (int i = 0; i < 20; i++) { ui.Animate(1f / 60f); ui.LateFrame(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) { ui.Animate(1f / 60f); ui.LateFrame(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
