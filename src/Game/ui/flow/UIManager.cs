@@ -132,6 +132,8 @@ public sealed class UIManager : Component
     /// <summary>The "next" button after a won level.</summary>
     public void LoadNextLevelOn_Win()
     {
+        // the UI root outlives the level: its complete screen must not cover the level selection
+        DisableAllScreens();
         SceneManager.LoadScene(STRINGS.LevelSelection);
         AdsManager.Instance.Showinterstitial();
     }

@@ -11,6 +11,9 @@ public sealed class LevelFailed : Component
     /// <summary>The scene "home" loads.</summary>
     public string mainMenu = "";
 
+    /// <summary>The panel comes back each time the screen is shown (restart and home hide it).</summary>
+    protected override void OnEnable() => ShowFailedUI();
+
     public void ShowFailedUI()
     {
         if (failedObj != null) failedObj.SetActive(true);

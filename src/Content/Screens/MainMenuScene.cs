@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Numerics;
+using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
+using Knuckleburg.Game;
+
+namespace Knuckleburg.Content;
+
+/// <summary>"00_MainMenu": play, fighters, versus, settings and quit over a street at night.</summary>
+public static class MainMenuScene
+{
+    public const string Name = STRINGS.MainMenu;
+
+    public static void Build()
+    {
+        MenuScene.StreetBackdrop();
+        var canvas = MenuScene.Canvas("MainMenuCanvas", see3D: true);
+        var side = Ui.Image(canvas, "SidePanel", UiTheme.White, new Rgba(0.05f, 0.06f, 0.12f, 0.78f));
+        side.RectTransform.Place(Anchors.Left, Vector2.Zero, new Vector2(470f, 2000f));
+        var title = Ui.Label(canvas, "GameTitle", "KNUCKLEBURG", 70f, ScreenKit.TitleColor, TextAnchor.MiddleLeft);
+        title.RectTransform.Place(Anchors.TopLeft, new Vector2(48f, -40f), new Vector2(700f, 90f));
+        title.ShadowColor = new Rgba(0f, 0f, 0f, 0.7f);
+        title.ShadowOffset = new Vector2(3f, -4f);
+        var tagline = Ui.Label(canvas, "Tagline", "CLEAN UP THE STREETS", 26f, UiTheme.TextMuted, TextAnchor.MiddleLeft);
+        tagline.RectTransform.Place(Anchors.TopLeft, new Vector2(52f, -126f), new Vector2(600f, 36f));
+
+        var toast = canvas.GameObject.AddComponent<ToastForButton>();
+        var column = Ui.Rect(canvas, "Buttons").Place(Anchors.Left, new Vector2(235f, -60f), new Vector2(360f, 480f), new Vector2(0.5f));
+        var play = ScreenKit.Button(column.Transform, "PLAY", new Vector2(0f, 180f), () => MenuScene.FadeTo(STRINGS.LevelSelection), UiTheme.Accent, new Vector2(340f, 84f));
+        ScreenKit.Button(column.Transform, "FIGHTERS", new Vector2(0f, 84f), toast.ShowMessage, UiTheme.Primary);
+        ScreenKit.Button(column.Transform, "VERSUS", new Vector2(0f, -2f), toast.ShowMessage, UiTheme.Primary);
+        ScreenKit.Button(column.Transform, "SETTINGS", new Vector2(0f, -88f), toast.ShowMessage, UiTheme.PanelLight);
+        var exitPanel = ExitPanel(canvas);
+        ScreenKit.Button(column.Transform, "QUIT", new Vector2(0f, -174f), () => exitPanel.SetActive(true), UiTheme.Danger);
+        canvas.GameObject.AddComponent<EscapeBtn>().exit_ = exitPanel;
+        World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(play.GameObject);
+
+        ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
+        Profile(canvas);
+        exitPanel.Transform.SetAsLastSibling();
+        MenuScene.Finish(canvas);
+    }
+
+    static void Profile(Transform canvas)
+    {
+        var prefs = World.Current!.Prefs;
+        var name = prefs.GetString(STRINGS.UserName, "Guest");
+        var level = prefs.GetInt(STRINGS.UserLVL, 0).ToString(CultureInfo.InvariantCulture) + " LV";
+        var label = Ui.Label(canvas, "Profile", name + "   " + level, 28f, UiTheme.Text, TextAnchor.MiddleRight);
+        label.RectTransform.Place(Anchors.TopRight, new Vector2(-272f, -38f), new Vector2(420f, 44f));
+    }
+
+    static GameObject ExitPanel(Transform canvas)
+    {
+        var dim = ScreenKit.Dim(canvas, "ExitConfirm");
+        var panel = ScreenKit.Panel(dim.Transform, "ExitBox", new Vector2(560f, 320f));
+        ScreenKit.Title(panel.Transform, "QUIT THE GAME?", -40f, 48f);
+        ScreenKit.Button(panel.Transform, "YES", new Vector2(-130f, -60f), Application.Quit, UiTheme.Danger, new Vector2(220f, 76f));
+        ScreenKit.Button(panel.Transform, "NO", new Vector2(130f, -60f), () => dim.GameObject.SetActive(false), UiTheme.PanelLight, new Vector2(220f, 76f));
+        dim.GameObject.SetActive(false);
+        return dim.GameObject;
+    }
+}

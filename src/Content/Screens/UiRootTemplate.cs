@@ -1,0 +1,112 @@
+using System.Numerics;
+using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
+using Knuckleburg.Game;
+
+namespace Knuckleburg.Content;
+
+/// <summary>
+/// The UI root (resource "UI"), created by the level bootstrap and alive from the first level on: the
+/// touch controls with the pause button, the pause, level-complete and level-failed screens, the
+/// locked-level warning, the loading screen and the fader.
+/// </summary>
+public static class UiRootTemplate
+{
+    public const string Name = "UI";
+    public const string PauseScreen = "Pause";
+    public const string LevelCompleteScreen = "LevelComplete";
+    public const string LevelFailedScreen = "LevelFailed";
+
+    public static readonly Template Template = new(Name, Build);
+
+    static GameObject Build()
+    {
+        var canvas = Ui.Canvas(Name, sortingOrder: 10);
+        var root = canvas.GameObject;
+        root.Tag = "UI";
+        var t = root.Transform;
+        var manager = root.AddComponent<UIManager>();
+
+        var touch = TouchControls(t, manager);
+        var pause = Pause(t, manager);
+        var complete = LevelComplete(t, manager);
+        var failed = LevelFailed(t);
+
+        var warning = Ui.Label(t, "WarningText", "", 34f, UiTheme.Danger);
+        warning.RectTransform.Place(Anchors.Centre, new Vector2(0f, 220f), new Vector2(900f, 110f), new Vector2(0.5f));
+        warning.ShadowColor = new Rgba(0f, 0f, 0f, 0.7f);
+        manager.text = warning;
+
+        ScreenKit.LoadingScreen(t);
+        ScreenKit.Fader(t);
+
+        manager.UIMenus = new[]
+        {
+            new UI_Screen(UIManager.TouchScreenControls, touch),
+            new UI_Screen(PauseScreen, pause),
+            new UI_Screen(LevelCompleteScreen, complete),
+            new UI_Screen(LevelFailedScreen, failed),
+        };
+        return root;
+    }
+
+    /// <summary>The touch controls' screen; the fighters' controls join it, the pause button is its own.</summary>
+    static GameObject TouchControls(Transform parent, UIManager manager)
+    {
+        var screen = Ui.Rect(parent, UIManager.TouchScreenControls).Stretch();
+        var pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, () =>
+        {
+            manager.ShowMenu(PauseScreen);
+            manager.BTN_TimeScale(0f);
+        }, 34f);
+        pauseBtn.RectTransform.Place(Anchors.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
+        return screen.GameObject;
+    }
+
+    static GameObject Pause(Transform parent, UIManager manager)
+    {
+        var screen = ScreenKit.Dim(parent, PauseScreen);
+        var panel = ScreenKit.Panel(screen.Transform, "PausePanel", new Vector2(520f, 420f));
+        ScreenKit.Title(panel.Transform, "PAUSED", -30f, 56f);
+        ScreenKit.Button(panel.Transform, "RESUME", new Vector2(0f, 10f), () =>
+        {
+            manager.BTN_TimeScale(1f);
+            manager.ShowMenu(UIManager.TouchScreenControls);
+        }, UiTheme.Success);
+        ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -100f), () =>
+        {
+            manager.BTN_TimeScale(1f);
+            manager.DisableAllScreens();
+            manager.LoadScene(STRINGS.MainMenu);
+        }, UiTheme.PanelLight);
+        return screen.GameObject;
+    }
+
+    /// <summary>The level-complete screen; its object carries the name the wave system looks for.</summary>
+    static GameObject LevelComplete(Transform parent, UIManager manager)
+    {
+        var screen = ScreenKit.Dim(parent, "LevelCompleteScrn");
+        var panel = ScreenKit.Panel(screen.Transform, "CompletePanel", new Vector2(640f, 460f));
+        ScreenKit.Title(panel.Transform, "LEVEL COMPLETE", -34f, 58f);
+        var coins = Ui.Label(panel.Transform, "CoinCount", "", 40f, UiTheme.Accent);
+        coins.RectTransform.Place(Anchors.Centre, new Vector2(0f, 30f), new Vector2(560f, 70f), new Vector2(0.5f));
+        var complete = screen.GameObject.AddComponent<LevelComplete>();
+        complete.coinTxt = coins;
+        ScreenKit.Button(panel.Transform, "NEXT", new Vector2(0f, -120f), manager.LoadNextLevelOn_Win, UiTheme.Success);
+        return screen.GameObject;
+    }
+
+    static GameObject LevelFailed(Transform parent)
+    {
+        var screen = Ui.Rect(parent, LevelFailedScreen).Stretch();
+        var failed = screen.GameObject.AddComponent<LevelFailed>();
+        failed.mainMenu = STRINGS.MainMenu;
+        var page = ScreenKit.Dim(screen.Transform, "FailedPanel", new Rgba(0.2f, 0f, 0f, 0.6f));
+        var panel = ScreenKit.Panel(page.Transform, "FailedBox", new Vector2(600f, 440f));
+        ScreenKit.Title(panel.Transform, "YOU ARE DOWN", -34f, 58f).Color = UiTheme.Danger;
+        ScreenKit.Button(panel.Transform, "RESTART", new Vector2(0f, 0f), failed.Restart, UiTheme.Accent);
+        ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -110f), failed.Home, UiTheme.PanelLight);
+        failed.failedObj = page.GameObject;
+        return screen.GameObject;
+    }
+}
