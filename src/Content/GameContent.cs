@@ -10,5 +10,10 @@ public static class GameContent
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
         world.Scenes.Register(AnimationGalleryScene.Name, AnimationGalleryScene.Build);
         world.Scenes.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
+        world.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
+        CoreResources.Register(world);
+        Effects.Register(world);
+        PlayerFighters.Register(world);
+        Weapons.Register(world);
     }
 }
