@@ -13,5 +13,10 @@ public static class GameContent
         world.Scenes.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
         world.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
         world.Scenes.Register(StreetBenchScene.Name, StreetBenchScene.Build);
+        world.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
+        CoreResources.Register(world);
+        Effects.Register(world);
+        PlayerFighters.Register(world);
+        Weapons.Register(world);
     }
 }

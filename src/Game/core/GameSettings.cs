@@ -3,6 +3,8 @@ namespace Knuckleburg.Game;
 /// <summary>The settings asset, registered among the resources as "GameSettings" and loaded where needed.</summary>
 public sealed class GameSettings
 {
+    public const string ResourceName = "GameSettings";
+
     public float timeScale = 1f;
     public int framerate = 60;
     public bool showFPSCounter;

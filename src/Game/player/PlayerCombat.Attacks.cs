@@ -116,7 +116,8 @@ public sealed partial class PlayerCombat
         if (comboContinueOnHit && !targetHit)
         {
             continuePunchCombo = continueKickCombo = false;
-            lastAttackTime = 0f;
+            // Closes the combo window; a plain 0 would leave it open during a scene's first second and a half.
+            lastAttackTime = float.NegativeInfinity;
         }
         if (continuePunchCombo) ContinueCombo(PunchCombo, UNITSTATE.PUNCH, "Punch");
         else if (continueKickCombo) ContinueCombo(KickCombo, UNITSTATE.KICK, "Kick");

@@ -24,7 +24,9 @@ public static class FighterClips
     public static readonly AnimationClip Kick1 = Attack("Kick1", 0.45f, 0.2f, Bones.RightUpperLeg);
     public static readonly AnimationClip Kick2 = Attack("Kick2", 0.45f, 0.2f, Bones.LeftUpperLeg);
     public static readonly AnimationClip Kick3 = Attack("Kick3", 0.65f, 0.3f, Bones.RightUpperLeg);
-    public static readonly AnimationClip JumpKick = Attack("JumpKick", 0.5f, 0.12f, Bones.RightUpperLeg);
+    // The jump kick hits from its own airborne test and ends on landing: no hit moment, no "Ready".
+    public static readonly AnimationClip JumpKick = new AnimationClip("JumpKick", 0.5f)
+        .Rotate(Bones.RightUpperLeg, 0f, 0, 0, 0).Rotate(Bones.RightUpperLeg, 0.12f, -85f, 0, 0, KeyBlend.Linear);
     public static readonly AnimationClip RunningPunch = Attack("RunningPunch", 0.55f, 0.2f, Bones.RightUpperArm);
     public static readonly AnimationClip RunningKick = Attack("RunningKick", 0.6f, 0.22f, Bones.RightUpperLeg);
     public static readonly AnimationClip GroundPunch = Attack("GroundPunch", 0.6f, 0.3f, Bones.RightUpperArm);
