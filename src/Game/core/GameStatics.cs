@@ -13,5 +13,7 @@ public static class GameStatics
         InputManager.ResetStatics();
         HealthSystem.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
+        EnemyManager.ResetStatics();
+        EnemyActions.ResetStatics();
     }
 }
