@@ -10,5 +10,6 @@ public static class GameContent
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
         world.Scenes.Register(AnimationGalleryScene.Name, AnimationGalleryScene.Build);
         world.Scenes.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
+        world.Scenes.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
     }
 }

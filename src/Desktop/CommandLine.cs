@@ -21,7 +21,8 @@ internal sealed record CommandLine
           --frames N          exit after N frames
           --screenshot FILE   save the last frame as PNG before exiting
           --headless          no window and no audio; each frame advances 1/60 s as fast as possible
-          --render-sounds [DIR]  write every sound clip as a WAV file to DIR (default: the data
+          --render-sounds [DIR]
+                              write every sound clip as a WAV file to DIR (default: the data
                               folder's "sounds" folder) and exit
           --help              this text
         """;

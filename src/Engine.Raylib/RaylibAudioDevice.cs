@@ -43,7 +43,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public static RaylibAudioDevice Open()
     {
         SetTraceLogLevel(TraceLogLevel.Error); // raylib's own warnings would repeat our one line
-        InitAudioDevice();
+        QuietStderr.Run(InitAudioDevice);
         SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = IsAudioDeviceReady();
         if (!ready) Log.Warn("audio: no sound device found; the game runs silent");

@@ -55,7 +55,7 @@ internal static class Instruments
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
-            lp.SetCutoff(260f + 1100f * Dsp.Falloff(t / 0.07f));
+            if ((i & 15) == 0) lp.SetCutoff(260f + 1100f * Dsp.Falloff(t / 0.07f)); // a control rate is plenty for a sweep
             float x = 0.5f * (Dsp.Saw(hz * t) + Dsp.Saw(hz * 1.004f * t)) + 0.4f * MathF.Sin(Dsp.TwoPi * hz * 0.5f * t);
             float env = (t < 0.004f ? t / 0.004f : 1f) * (t < length ? 1f - 0.25f * t / length : MathF.Max(0f, 0.75f * (1f - (t - length) / 0.05f)));
             s[i] = lp.Low(x) * env;
@@ -90,7 +90,7 @@ internal static class Instruments
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
-            lp.SetCutoff(500f + 2800f * Dsp.Falloff(t / 0.04f));
+            if ((i & 15) == 0) lp.SetCutoff(500f + 2800f * Dsp.Falloff(t / 0.04f));
             s[i] = lp.Low(Dsp.Square(hz * t, 0.3f)) * Dsp.Perc(t, 0.002f, 0.09f);
         }
         return s;
@@ -102,11 +102,12 @@ internal static class Instruments
         var s = Dsp.Buffer(length + 0.12f, Rate);
         float hz = Dsp.MidiToHz(midi);
         var lp = new OnePole(2400f, Rate);
-        float phase = 0f;
+        float phase = 0f, step = hz / Rate;
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
-            phase += hz * (1f + 0.006f * MathF.Sin(Dsp.TwoPi * 5.2f * t) * MathF.Min(1f, MathF.Max(0f, t - 0.15f) * 4f)) / Rate;
+            if ((i & 31) == 0) step = hz * (1f + 0.006f * MathF.Sin(Dsp.TwoPi * 5.2f * t) * MathF.Min(1f, MathF.Max(0f, t - 0.15f) * 4f)) / Rate;
+            phase += step;
             float env = MathF.Min(1f, t / 0.012f) * (t < length ? 1f - 0.2f * t / length : MathF.Max(0f, 0.8f * (1f - (t - length) / 0.12f)));
             s[i] = lp.Low(0.7f * Dsp.Square(phase, 0.42f) + 0.3f * Dsp.Triangle(phase)) * env;
         }
@@ -118,11 +119,15 @@ internal static class Instruments
     {
         var s = Dsp.Buffer(0.9f, Rate);
         float hz = Dsp.MidiToHz(midi);
+        float modDepth = 0.8f, modFade = MathF.Exp(-1f / (0.15f * Rate)), ring = 1f, ringFade = MathF.Exp(-1f / (0.3f * Rate));
+        int attack = (int)(0.003f * Rate);
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / Rate;
-            float mod = 0.8f * MathF.Sin(Dsp.TwoPi * hz * 3.5f * t) * Dsp.Falloff(t / 0.15f);
-            s[i] = MathF.Sin(Dsp.TwoPi * hz * t + mod) * Dsp.Perc(t, 0.003f, 0.3f);
+            float mod = modDepth * MathF.Sin(Dsp.TwoPi * hz * 3.5f * t);
+            float env = i < attack ? (float)i / attack : ring *= ringFade;
+            s[i] = MathF.Sin(Dsp.TwoPi * hz * t + mod) * env;
+            modDepth *= modFade;
         }
         return s;
     }

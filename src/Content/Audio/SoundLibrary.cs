@@ -58,10 +58,10 @@ public static class SoundLibrary
         yield return Item("WinSting", 0.8f, 0f, 1, _ => InterfaceSounds.Win());
         yield return Item("LoseSting", 0.8f, 0f, 1, _ => InterfaceSounds.Lose());
 
-        // --- music ---
-        yield return Music("Music", 0.8f, MusicTracks.Level);
-        yield return Music("MenuMusic", 0.7f, MusicTracks.Menu);
-        yield return Music("VersusMusic", 0.8f, MusicTracks.Versus);
+        // --- music --- (kept under the effects: positioned hits reach the camera at about 0.4)
+        yield return Music("Music", 0.5f, MusicTracks.Level);
+        yield return Music("MenuMusic", 0.55f, MusicTracks.Menu);
+        yield return Music("VersusMusic", 0.5f, MusicTracks.Versus);
     }
 
     static readonly Lazy<IReadOnlyList<SoundItem>> items = new(Synthesise);

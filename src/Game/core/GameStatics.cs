@@ -13,6 +13,11 @@ public static class GameStatics
         InputManager.ResetStatics();
         HealthSystem.ResetStatics();
         GlobalAudioPlayer.ResetStatics();
+        GlobalGameSettings.ResetStatics();
+        UIManager.ResetStatics();
+        GameManager.ResetStatics();
+        AdsManager.ResetStatics();
+        InAppReviewManager.ResetStatics();
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
     }

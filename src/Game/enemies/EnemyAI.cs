@@ -110,7 +110,7 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
         else animator?.SetAnimatorTrigger("Death");
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
-        if (GetComponent<HealthSystem>() != null) animator?.StartFlickerAndRemove(2f);
+        if (GetComponent<HealthSystem>() != null) animator?.StartFlicker(2f);
         enemyState = UNITSTATE.DEATH;
         DestroyUnit();
     }

@@ -5,19 +5,24 @@ using Knuckleburg.Engine;
 namespace Knuckleburg.Game;
 
 /// <summary>
-/// Bridge on a fighter's model child: the logic on the root sets animation parameters and effects through it,
-/// and the clips' events (hit moment, end of action, sounds, shakes) come back up through it.
+/// Sits on a fighter's model child, beside its animator. The logic on the root sets animation values,
+/// spawns effects and pushes the body through it; the clips' events (hit moment, end of an action, sounds,
+/// shakes, projectiles) arrive here and go up to the fighter's combat component.
 /// </summary>
 public sealed class UnitAnimator : Component
 {
+    const float HitEffectHeight = 1.6f, DefendEffectHeight = 1.3f, DustHeight = 0.13f, SoundHeight = 1f;
+    // A push runs until its t reaches 1, advancing by this much per second of physics time.
     const float PushSpeed = 8f;
 
-    public DIRECTION currentDirection;
+    /// <summary>Facing used by pushes; kept in step by the unit's movement or turning.</summary>
+    public DIRECTION currentDirection = DIRECTION.Right;
     public Template? DustEffectLand;
     public Template? DustEffectJump;
     public Template? HitEffect;
     public Template? DefendEffect;
     public Animator? animator;
+    /// <summary>Decided once when created: events go to the player's combat, otherwise to the enemy's AI.</summary>
     public bool isplayer;
 
     readonly List<MeshRenderer> renderers = new();
@@ -30,80 +35,127 @@ public sealed class UnitAnimator : Component
         currentDirection = DIRECTION.Right;
     }
 
+    GameObject Root => Transform.Parent?.GameObject ?? GameObject;
+
     public void SetAnimatorTrigger(string triggerName) => animator?.SetTrigger(triggerName);
+
     public void SetAnimatorBool(string name, bool state) => animator?.SetBool(name, state);
+
     public void SetAnimatorFloat(string name, float value) => animator?.SetFloat(name, value);
+
     public void SetDirection(DIRECTION dir) => currentDirection = dir;
 
-    public void ShowHitEffect() => Spawn(HitEffect, 1.6f);
-    public void ShowDefendEffect() => Spawn(DefendEffect, 1.3f);
-    public void ShowDustEffectLand() => Spawn(DustEffectLand, 0.13f);
-    public void ShowDustEffectJump() => Spawn(DustEffectJump, 0.13f);
+    // --- events from the clips --------------------------------------------------------------------
+
+    public void Check4Hit()
+    {
+        if (isplayer)
+        {
+            var combat = Root.GetComponent<PlayerCombat>();
+            if (combat != null) combat.CheckForHit();
+            else Log.Warn("no player combat component found on gameObject '" + Root.Name + "'.");
+        }
+        else
+        {
+            var ai = Root.GetComponent<EnemyAI>();
+            if (ai != null) ai.CheckForHit();
+            else Log.Warn("no enemy AI component found on gameObject '" + Root.Name + "'.");
+        }
+    }
+
+    public void Ready()
+    {
+        if (isplayer) Root.GetComponent<PlayerCombat>()?.Ready();
+        else Root.GetComponent<EnemyAI>()?.Ready();
+    }
+
+    public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY * SoundHeight);
+
+    public void CamShake(float intensity) => Camera.Main?.GetComponent<CamShake>()?.Shake(intensity);
+
+    public void SpawnProjectile(string name)
+    {
+        var combat = Root.GetComponent<PlayerCombat>();
+        if (combat == null) return;
+        var spawnPos = Transform.Position;
+        if (combat.weaponBone != null)
+        {
+            var marker = combat.weaponBone.FindDeep("ProjectileSpawnPos");
+            spawnPos = marker != null ? marker.Position : combat.weaponBone.Position;
+        }
+        if (Engine.Resources.Load(name) is not Template template) return;
+        var projectile = Instantiate(template, spawnPos, Quaternion.Identity).GetComponent<Projectile>();
+        if (projectile == null) return;
+        projectile.direction = combat.currentDirection;
+        var weapon = combat.GetCurrentWeapon();
+        if (weapon != null) projectile.damage = weapon.damageObject;
+    }
+
+    // --- effects ----------------------------------------------------------------------------------
+
+    public void ShowHitEffect() => Spawn(HitEffect, HitEffectHeight);
+
+    public void ShowDefendEffect() => Spawn(DefendEffect, DefendEffectHeight);
+
+    public void ShowDustEffectLand() => Spawn(DustEffectLand, DustHeight);
+
+    public void ShowDustEffectJump() => Spawn(DustEffectJump, DustHeight);
 
     void Spawn(Template? effect, float height)
     {
         if (effect != null) Instantiate(effect, Transform.Position + Vector3.UnitY * height, Quaternion.Identity);
     }
 
-    /// <summary>The hit moment of an attack.</summary>
-    public void Check4Hit()
-    {
-        var parent = ParentObject();
-        if (parent == null || isplayer) return;
-        var ai = parent.GetComponent<EnemyAI>();
-        if (ai != null) ai.CheckForHit();
-        else Log.Warn("no enemy AI component found on gameObject '" + parent.Name + "'.");
-    }
+    // --- push -------------------------------------------------------------------------------------
 
-    /// <summary>The end of an action.</summary>
-    public void Ready()
-    {
-        var parent = ParentObject();
-        if (parent == null || isplayer) return;
-        parent.GetComponent<EnemyAI>()?.Ready();
-    }
-
-    public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
-
-    public void CamShake(float intensity) => Camera.Main?.GetComponent<CamShake>()?.Shake(intensity);
-
-    /// <summary>A short shove along the facing captured now; the speed eases from force to 0.</summary>
+    /// <summary>
+    /// A short shove along the facing captured now: the speed eases out from <paramref name="force"/> to 0
+    /// and the shove ends after about an eighth of a second of physics time. A negative force shoves backwards.
+    /// </summary>
     public void AddForce(float force) => StartRoutine(Push(force));
 
     IEnumerator Push(float force)
     {
-        float startDir = (float)currentDirection;
-        var rb = Transform.Parent?.GameObject.GetComponent<Rigidbody>();
+        var startDir = (float)(int)currentDirection;
+        var rb = Root.GetComponent<Rigidbody>();
+        float t = 0f;
+        while (true)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (rb != null) rb.Velocity = new Vector3(startDir * PushProfile(force, t), 0f, 0f);
+            t += Time.fixedDeltaTime * PushSpeed;
+            yield return null;
+            if (t >= 1f) yield break;
+        }
+    }
+
+    /// <summary>Push speed at t in [0, 1]: eases out from <paramref name="force"/> at t = 0 to 0 at t = 1.</summary>
+    public static float PushProfile(float force, float t) => MathUtilities.Sinerp(force, 0f, t);
+
+    // --- flicker and remove -----------------------------------------------------------------------
+
+    /// <summary>After <paramref name="delayBeforeStart"/> seconds the model flickers faster and faster for 2 s, then the whole unit goes.</summary>
+    public void StartFlicker(float delayBeforeStart) => StartRoutine(FlickerAndRemove(delayBeforeStart));
+
+    IEnumerator FlickerAndRemove(float delayBeforeStart)
+    {
+        yield return new WaitForSeconds(delayBeforeStart);
+        GetComponentsInChildren(renderers);
+        if (renderers.Count == 0)
+        {
+            Destroy(Root);
+            yield break;
+        }
         float t = 0f;
         while (t < 1f)
         {
-            yield return WaitForFixedUpdate.Instance;
-            if (rb != null) rb.Velocity = new Vector3(startDir * MathUtilities.Sinerp(force, 0f, t), 0f, 0f);
-            t += Time.fixedDeltaTime * PushSpeed;
+            float rate = MathUtilities.Coserp(15f, 35f, t);
+            bool visible = MathF.Sin(Time.time * rate) > 0f;
+            for (int i = 0; i < renderers.Count; i++) renderers[i].Enabled = visible;
+            t += Time.deltaTime * 0.5f;
             yield return null;
         }
+        for (int i = 0; i < renderers.Count; i++) renderers[i].Enabled = false;
+        Destroy(Root);
     }
-
-    public void StartFlickerAndRemove(float delayBeforeStart) => StartRoutine(FlickerCoroutine(delayBeforeStart));
-
-    IEnumerator FlickerCoroutine(float delayBeforeStart)
-    {
-        yield return new WaitForSeconds(delayBeforeStart);
-        GetComponentsInChildren(renderers, true);
-        if (renderers.Count > 0)
-        {
-            for (float t = 0f; t < 1f; t += Time.deltaTime * 0.5f)
-            {
-                float rate = MathUtilities.Coserp(15f, 35f, t);
-                bool on = MathF.Sin(Time.time * rate) > 0f;
-                for (int i = 0; i < renderers.Count; i++) renderers[i].Enabled = on;
-                yield return null;
-            }
-            for (int i = 0; i < renderers.Count; i++) renderers[i].Enabled = false;
-        }
-        var parent = ParentObject();
-        Destroy(parent ?? GameObject);
-    }
-
-    GameObject? ParentObject() => Transform.Parent?.GameObject;
 }

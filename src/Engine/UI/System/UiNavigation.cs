@@ -101,9 +101,10 @@ public sealed partial class UiSystem
         {
             var s = selectables[i];
             if (!s.IsActiveAndEnabled || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None) continue;
+            var c = s.RectTransform.ScreenRect.Center;
+            if (!tree.IsVisibleAt(s, c)) continue; // scrolled out of its list
             var canvas = s.GetComponentInParent<Canvas>();
             int order = canvas?.SortingOrder ?? 0;
-            var c = s.RectTransform.ScreenRect.Center;
             float score = c.X - c.Y * 4f; // rows first, then left to right
             if (order > bestOrder || (order == bestOrder && score < bestScore)) { best = s; bestOrder = order; bestScore = score; }
         }

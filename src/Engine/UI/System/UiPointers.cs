@@ -117,9 +117,10 @@ public sealed partial class UiSystem
         var hit = p.Forced.Alive() ? p.Forced : tree.Raycast(p.Position);
         d.PointerCurrentRaycast = hit;
 
-        if (p.PendingPress && !d.IsDown) Press(p, hit);
+        bool pressing = p.PendingPress && !d.IsDown;
         p.PendingPress = false;
-        UpdateHover(d, p.IsMouse || d.IsDown ? hit : null);
+        UpdateHover(d, p.IsMouse || d.IsDown || pressing ? hit : null);
+        if (pressing) Press(p, hit);
         if (d.IsDown && d.Delta != Vector2.Zero) Drag(d);
         if (p.PendingRelease && d.IsDown)
         {

@@ -134,6 +134,14 @@ internal sealed class UiTree
             if (Hits(i, screen)) results.Add(nodes[i].Rect.GameObject);
     }
 
+    /// <summary>Whether the selectable was drawn in the last pass and the point is inside its clip.</summary>
+    public bool IsVisibleAt(Selectable s, Vector2 screen)
+    {
+        for (int i = 0; i < Count; i++)
+            if (nodes[i].Selectable == s) return !nodes[i].Clipped || nodes[i].Clip.Contains(screen);
+        return false;
+    }
+
     bool Hits(int i, Vector2 screen)
     {
         ref var n = ref nodes[i];

@@ -127,7 +127,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (e.Button != MouseButton.Left || Content == null) return;
         dragging = true;
         velocity = Vector2.Zero;
-        dragStartPointer = PointerInView(e.Position);
+        dragStartPointer = PointerInView(e.PressPosition); // follow the finger from where it went down
         dragStartContent = Content.AnchoredPosition;
     }
 

@@ -39,6 +39,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Drawn scale while pressed (1 = no squash).</summary>
     public float PressedScale { get; set; } = 0.95f;
 
+    /// <summary>Drawn scale while the pointer is over it or it shows as selected.</summary>
+    public float HoverScale { get; set; } = 1.03f;
+
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
     public bool IsHovered { get; private set; }
@@ -189,7 +192,12 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         var target = Transition == Transition.ColorTint ? colors.For(state) : Rgba.White;
         float k = colors.FadeDuration <= 0f ? 1f : MathX.Clamp01(dt / colors.FadeDuration);
         tint = Rgba.Lerp(tint, target, k);
-        float scale = state == SelectionState.Pressed ? PressedScale : 1f;
+        float scale = state switch
+        {
+            SelectionState.Pressed => PressedScale,
+            SelectionState.Highlighted or SelectionState.Selected => HoverScale,
+            _ => 1f,
+        };
         ApplyLook(tint, MathX.MoveTowards(RectTransform.VisualScale, scale, dt * 1.5f));
         if (Transition == Transition.SpriteSwap && TargetGraphic is Image img) img.OverrideSprite = SwapSprite(state);
     }

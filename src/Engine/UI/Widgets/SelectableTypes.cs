@@ -13,7 +13,7 @@ public struct ColorBlock
     public static ColorBlock Default => new()
     {
         Normal = Rgba.White,
-        Highlighted = new Rgba(1.08f, 1.08f, 1.08f),
+        Highlighted = new Rgba(1.12f, 1.12f, 1.12f),
         Pressed = new Rgba(0.72f, 0.72f, 0.72f),
         Selected = new Rgba(1.05f, 1.05f, 1.05f),
         Disabled = new Rgba(0.55f, 0.55f, 0.58f, 0.6f),

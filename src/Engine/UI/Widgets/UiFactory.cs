@@ -98,6 +98,10 @@ public static class Ui
         check.RaycastTarget = false;
         var label = Label(go.Transform, "Label", text, 26f, UiTheme.Text, TextAnchor.MiddleLeft);
         label.RectTransform.Stretch(62f, 0f, 0f, 0f);
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinSize = 14f;
+        label.MaxSize = 26f;
         var t = go.AddComponent<Toggle>();
         t.TargetGraphic = box;
         t.Graphic = check;

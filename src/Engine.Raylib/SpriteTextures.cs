@@ -1,0 +1,111 @@
+using Knuckleburg.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Knuckleburg.Engine.Raylib;
+
+/// <summary>
+/// GPU textures for sprites: uploaded on first use, uploaded again when a sprite's pixels change, and
+/// freed after a few seconds unused.
+/// </summary>
+internal sealed unsafe class SpriteTextures : IDisposable
+{
+    const int UnusedFrames = 300;
+
+    sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public int LastUsed;
+    }
+
+    readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Sprite> stale = new();
+    byte[] scratch = Array.Empty<byte>();
+    int frame;
+
+    public int Count => entries.Count;
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (!entries.TryGetValue(sprite, out var e))
+        {
+            e = new Entry { Texture = Upload(sprite), Version = sprite.Version };
+            entries[sprite] = e;
+        }
+        else if (e.Version != sprite.Version)
+        {
+            UnloadTexture(e.Texture);
+            e.Texture = Upload(sprite);
+            e.Version = sprite.Version;
+        }
+        e.LastUsed = frame;
+        return e.Texture;
+    }
+
+    /// <summary>Once per frame: frees textures no command used for a while.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        stale.Clear();
+        foreach (var (sprite, e) in entries)
+            if (frame - e.LastUsed > UnusedFrames) stale.Add(sprite);
+        foreach (var s in stale)
+        {
+            UnloadTexture(entries[s].Texture);
+            entries.Remove(s);
+        }
+    }
+
+    Texture2D Upload(Sprite s)
+    {
+        var pixels = Bleed(s);
+        fixed (byte* p = pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = LoadTextureFromImage(img);
+            GenTextureMipmaps(ref tex);
+            SetTextureFilter(tex, TextureFilter.Trilinear);
+            SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
+        }
+    }
+
+    /// <summary>
+    /// A copy of the pixels where fully transparent ones take the colour of an opaque neighbour, so
+    /// filtering does not darken soft edges (the pictures use straight alpha).
+    /// </summary>
+    byte[] Bleed(Sprite s)
+    {
+        var src = s.Pixels;
+        if (scratch.Length < src.Length) scratch = new byte[src.Length];
+        Buffer.BlockCopy(src, 0, scratch, 0, src.Length);
+        int w = s.Width, h = s.Height;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (src[i + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if ((uint)nx >= (uint)w || (uint)ny >= (uint)h) continue;
+                        int j = (ny * w + nx) * 4;
+                        if (src[j + 3] == 0) continue;
+                        r += src[j]; g += src[j + 1]; b += src[j + 2]; n++;
+                    }
+                if (n == 0) continue;
+                scratch[i] = (byte)(r / n); scratch[i + 1] = (byte)(g / n); scratch[i + 2] = (byte)(b / n);
+            }
+        return scratch;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) UnloadTexture(e.Texture);
+        entries.Clear();
+    }
+}

@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Numerics;
+using Knuckleburg.Engine;
+
+namespace Knuckleburg.Game;
+
+public sealed partial class PlayerCombat
+{
+    const float HitShake = 0.1f, KnockdownLandShake = 0.3f, VoiceHeight = 1f, GroundProbeMargin = 0.1f;
+    const float VersusRemoveDelay = 2f, LevelFailedDelay = 2f;
+
+    Routine? knockdownRoutine;
+
+    // Holding block stops the body and turns it toward the facing every frame.
+    void Defend(bool defend)
+    {
+        if (!DefendStates.Contains(State)) return;
+        animator?.SetAnimatorBool("Defend", defend);
+        if (defend)
+        {
+            TurnToDir(currentDirection);
+            StopBody();
+            State = UNITSTATE.DEFEND;
+            animator?.SetAnimatorBool("Run", false);
+        }
+        else if (State == UNITSTATE.DEFEND) State = UNITSTATE.IDLE;
+    }
+
+    /// <summary>Takes an attack: ignored inside the hit threshold or outside the hittable states, blocked from the front, else a hit or a knockdown.</summary>
+    public void Hit(DamageObject d)
+    {
+        if (Time.time < LastHitTime + hitThreshold) return;
+        if (!HitableStates.Contains(State)) return;
+        CancelInvoke();
+        ShakeCamera(HitShake);
+
+        if (State == UNITSTATE.DEFEND && !d.DefenceOverride && (isFacingTarget(d.inflictor) || blockAttacksFromBehind))
+        {
+            Defend(d);
+            return;
+        }
+
+        animator?.SetAnimatorBool("Defend", false);
+        UpdateHitCounter();
+        LastHitTime = Time.time;
+        animator?.ShowHitEffect();
+
+        var health = GetComponent<HealthSystem>();
+        if (health != null)
+        {
+            health.SubstractHealth(d.damage);
+            if (health.CurrentHp == 0) return;
+        }
+
+        var voicePos = Transform.Position + Vector3.UnitY * VoiceHeight;
+        if ((hitKnockDownCount >= knockdownHitCount || !IsGrounded() || d.knockDown) && State != UNITSTATE.KNOCKDOWN)
+        {
+            hitKnockDownCount = 0;
+            StopRoutine(knockdownRoutine);
+            knockdownRoutine = StartRoutine(KnockDownSequence(d.inflictor));
+            GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, voicePos);
+            GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, voicePos);
+            return;
+        }
+
+        animator?.SetAnimatorTrigger(Rand.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+        StopBody();
+        State = UNITSTATE.HIT;
+        ShoveAwayFrom(d.inflictor);
+        GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, voicePos);
+        GlobalAudioPlayer.PlaySFXAtPosition(hitVoiceSFX, voicePos);
+        Invoke(nameof(Ready), hitRecoveryTime);
+    }
+
+    // A blocked hit costs nothing and keeps the hit threshold where it was.
+    void Defend(DamageObject d)
+    {
+        animator?.ShowDefendEffect();
+        GlobalAudioPlayer.PlaySFXAtPosition(defenceHitSFX, Transform.Position + Vector3.UnitY * VoiceHeight);
+        ShoveAwayFrom(d.inflictor);
+    }
+
+    // The push runs along the unit animator's facing: backwards when facing the attacker.
+    void ShoveAwayFrom(GameObject? inflictor)
+    {
+        if (animator == null) return;
+        animator.currentDirection = currentDirection;
+        animator.AddForce(isFacingTarget(inflictor) ? -hitKnockBackForce : hitKnockBackForce);
+    }
+
+    void UpdateHitCounter()
+    {
+        hitKnockDownCount = Time.time - LastHitTime < hitKnockDownResetTime ? hitKnockDownCount + 1 : 1;
+        LastHitTime = Time.time;
+    }
+
+    /// <summary>Whether a short ray down from the capsule's centre meets the "Environment" layer.</summary>
+    public bool IsGrounded()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule == null) return false;
+        float length = capsule.Bounds.Size.Y * 0.5f + GroundProbeMargin;
+        return Physics.Raycast(Transform.Position + capsule.Center, -Vector3.UnitY, length, 1 << EnvironmentLayer);
+    }
+
+    /// <summary>Launched away from <paramref name="inflictor"/>, lands, slides to a stop, lies, stands up.</summary>
+    public IEnumerator KnockDownSequence(GameObject? inflictor)
+    {
+        State = UNITSTATE.KNOCKDOWN;
+        animator?.StopAllRoutines();
+        yield return WaitForFixedUpdate.Instance;
+
+        int dir = inflictor != null && inflictor.Transform.Position.X > Transform.Position.X ? 1 : -1;
+        currentDirection = (DIRECTION)dir;
+        TurnToDir(currentDirection);
+        var movement = GetComponent<PlayerMovement>();
+        if (movement != null)
+        {
+            movement.jumpInProgress = false;
+            movement.SetDirection(currentDirection);
+        }
+        animator?.SetAnimatorTrigger("KnockDown_Up");
+
+        while (IsGrounded())
+        {
+            if (rb != null) rb.Velocity = new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0f);
+            yield return WaitForFixedUpdate.Instance;
+        }
+        while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
+        animator?.SetAnimatorTrigger("KnockDown_Down");
+        while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
+
+        animator?.SetAnimatorTrigger("KnockDown_End");
+        ShakeCamera(KnockdownLandShake);
+        animator?.ShowDustEffectLand();
+        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
+
+        var from = rb?.Velocity ?? Vector3.Zero;
+        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
+        {
+            if (rb != null)
+            {
+                float vy = rb.Velocity.Y;
+                var start = new Vector3(from.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, from.Z);
+                rb.Velocity = Vector3.Lerp(start, new Vector3(0f, vy, 0f), t);
+            }
+            yield return null;
+        }
+        if (rb != null) rb.Velocity = Vector3.Zero;
+        yield return new WaitForSeconds(KnockdownTimeout);
+
+        animator?.SetAnimatorTrigger("StandUp");
+        State = UNITSTATE.STANDUP;
+        yield return new WaitForSeconds(KnockdownStandUpTime);
+        State = UNITSTATE.IDLE;
+    }
+
+    void Death()
+    {
+        if (isDead) return;
+        isDead = true;
+        StopAllRoutines();
+        animator?.StopAllRoutines();
+        CancelInvoke();
+        StopBody();
+        GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, Transform.Position + Vector3.UnitY * VoiceHeight);
+        animator?.SetAnimatorBool("Death", true);
+        EnemyManager.PlayerHasDied();
+        StartRoutine(ReStartLevel());
+    }
+
+    IEnumerator ReStartLevel()
+    {
+        yield return new WaitForSeconds(LevelFailedDelay);
+        var ui = World.FindObjectOfType<UIManager>();
+        if (ui != null)
+        {
+            // FIXME: cover the switch with the screen fader's Fade(0.5, 0.5, 0.5) once the fader is in.
+            Log.Info("Res");
+            ui.DisableAllScreens();
+            ui.ShowMenu("LevelFailed", false);
+        }
+        yield return new WaitForSeconds(1.5f);
+    }
+
+    void Death_MP()
+    {
+        if (isDead_mp) return;
+        isDead_mp = true;
+        var health = GetComponent<HealthSystem>();
+        if (health != null) health.isDead = true;
+        StopBody();
+        GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, Transform.Position + Vector3.UnitY * VoiceHeight);
+        animator?.SetAnimatorBool("Death", true);
+    }
+
+    // After a versus death the fighter is removed so the match can bring in a fresh one.
+    void UpdateVersusRemoval()
+    {
+        if (!isDead_mp) return;
+        timeDead += Time.deltaTime;
+        if (timeDead >= VersusRemoveDelay) Destroy(GameObject);
+    }
+}

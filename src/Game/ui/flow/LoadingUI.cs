@@ -1,0 +1,33 @@
+using System.Collections;
+using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
+
+namespace Knuckleburg.Game;
+
+/// <summary>
+/// The loading screen: fills its bar over a given time, then loads the scene in the background. The bar
+/// shows time only; the real load begins once it is full.
+/// </summary>
+public sealed class LoadingUI : Component
+{
+    public Slider? sliderLoading;
+    public GameObject? loadingObjs;
+
+    public void Load_Async(float barTime, string sceneName) => StartRoutine(Coro_LoadSence(barTime, sceneName));
+
+    public IEnumerator Coro_LoadSence(float timeBar, string sceneName)
+    {
+        if (loadingObjs != null) loadingObjs.SetActive(true);
+        float t = 0f;
+        while (t < timeBar)
+        {
+            if (sliderLoading != null) sliderLoading.Value = t / timeBar;
+            t += Time.deltaTime;
+            yield return null;
+        }
+        if (sliderLoading != null) sliderLoading.Value = 1f;
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        while (op != null && !op.IsDone) yield return null;
+        if (loadingObjs != null) loadingObjs.SetActive(false);
+    }
+}

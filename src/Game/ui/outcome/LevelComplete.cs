@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Globalization;
+using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
+
+namespace Knuckleburg.Game;
+
+/// <summary>
+/// The level-complete screen: pays the level's reward into the wallet, counts the win towards the
+/// player level and counts the reward up on screen in steps of 5.
+/// </summary>
+public sealed class LevelComplete : Component
+{
+    public const int CoinsReadDefault = 5000;
+    const int CountStep = 5;
+
+    public Label? coinTxt;
+    /// <summary>The reward being shown.</summary>
+    public float coin;
+    /// <summary>The value shown so far.</summary>
+    public float coin2;
+
+    static readonly WaitForSeconds CountInterval = new(0.05f);
+
+    protected override void OnEnable()
+    {
+        InAppReviewManager.isUserWin = true;
+        coin = GameManager.instance != null ? GameManager.instance.revardInCoin : 0;
+        PayReward((int)coin);
+        IncreaseUserLVL();
+        if (Coins.HasSubscribers) Coins.RaiseCoinUpdate();
+        coin2 = 0f;
+        StartRoutine(CountUp());
+    }
+
+    /// <summary>Adds the reward to the stored balance without wrapping past the largest number.</summary>
+    static void PayReward(int reward)
+    {
+        long total = (long)Prefs.GetInt(STRINGS.Coins, CoinsReadDefault) + reward;
+        Prefs.SetInt(STRINGS.Coins, (int)Math.Clamp(total, int.MinValue, int.MaxValue));
+    }
+
+    IEnumerator CountUp()
+    {
+        while (coin2 < coin)
+        {
+            yield return CountInterval;
+            coin2 += CountStep;
+            if (coinTxt != null) coinTxt.Text = "Total Coins: " + ((int)coin2).ToString(CultureInfo.InvariantCulture);
+            if (coin2 == coin)
+            {
+                GetComponent<AudioSource>()?.Play();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Counts one win: every third win raises the player level by one.</summary>
+    public static void IncreaseUserLVL()
+    {
+        int tmp = Prefs.GetInt(STRINGS.UserTmpLVL, 0) + 1;
+        if (tmp >= 3)
+        {
+            Prefs.SetInt(STRINGS.UserTmpLVL, 0);
+            Prefs.SetInt(STRINGS.UserLVL, Prefs.GetInt(STRINGS.UserLVL, 0) + 1);
+        }
+        else Prefs.SetInt(STRINGS.UserTmpLVL, tmp);
+    }
+}

@@ -1,0 +1,14 @@
+using Knuckleburg.Engine;
+
+namespace Knuckleburg.Game;
+
+/// <summary>The back key opens the exit-confirmation panel.</summary>
+public sealed class EscapeBtn : Component
+{
+    public GameObject? exit_;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) && exit_ != null) exit_.SetActive(true);
+    }
+}

@@ -1,0 +1,60 @@
+using Knuckleburg.Content.Audio;
+
+namespace Knuckleburg.Content.Tests;
+
+public class SoundLibraryTests
+{
+    [Theory]
+    [InlineData("FootStep")]
+    [InlineData("Drop")]
+    [InlineData("EnemyDeath")]
+    [InlineData("DefendHit")]
+    [InlineData("EnemyGroundPunchHit")]
+    [InlineData("ButtonStart")]
+    [InlineData("Music")]
+    public void Every_name_the_game_plays_is_in_the_table(string name) => Assert.NotNull(SoundLibrary.Find(name));
+
+    [Fact]
+    public void Every_clip_is_loud_enough_never_clips_and_items_are_sane()
+    {
+        foreach (var item in SoundLibrary.Items)
+        {
+            Assert.True(item.Volume is > 0f and <= 1f, item.Name);
+            Assert.True(item.MinTimeBetweenCall >= 0f, item.Name);
+            Assert.NotEmpty(item.Clips);
+            foreach (var clip in item.Clips)
+            {
+                Assert.Null(clip.Problem);
+                double sum = 0;
+                float peak = 0;
+                foreach (var s in clip.Samples) { sum += s * s; peak = MathF.Max(peak, MathF.Abs(s)); }
+                double rms = Math.Sqrt(sum / clip.SampleCount);
+                Assert.True(peak < 0.95f, $"{clip.Name} peaks at {peak}");
+                Assert.True(rms > 0.05, $"{clip.Name} is nearly silent (RMS {rms})");
+            }
+        }
+    }
+
+    [Fact]
+    public void Synthesis_is_deterministic_and_variants_differ()
+    {
+        var again = SoundLibrary.Synthesise();
+        for (int i = 0; i < again.Count; i++)
+            for (int c = 0; c < again[i].Clips.Length; c++)
+                Assert.Equal(SoundLibrary.Items[i].Clips[c].Samples, again[i].Clips[c].Samples);
+        var punches = SoundLibrary.Find("PunchHit")!.Clips;
+        Assert.NotEqual(punches[0].Samples, punches[1].Samples);
+    }
+
+    [Fact]
+    public void Music_loops_join_without_a_click()
+    {
+        foreach (var item in SoundLibrary.Items)
+        {
+            if (!item.Loop) continue;
+            var s = item.Clips[0].Samples;
+            float jump = MathF.Abs(s[0] - s[^1]);
+            Assert.True(jump < 0.1f, $"{item.Name} jumps by {jump} at the loop point");
+        }
+    }
+}

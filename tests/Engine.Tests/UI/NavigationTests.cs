@@ -1,0 +1,77 @@
+using System.Numerics;
+using Knuckleburg.Engine.UI;
+
+namespace Knuckleburg.Engine.Tests.UI;
+
+public sealed class NavigationTests
+{
+    // a 3 x 3 grid of buttons named by row and column, 150 units apart
+    static (UiFixture, Button[,]) Grid()
+    {
+        var f = new UiFixture();
+        var grid = new Button[3, 3];
+        for (int r = 0; r < 3; r++)
+            for (int c = 0; c < 3; c++)
+            {
+                var b = Ui.Button(f.Root, $"B{r}{c}", "");
+                b.RectTransform.Place(Anchors.Centre, new((c - 1) * 150, (1 - r) * 150), new(120, 80));
+                grid[r, c] = b;
+            }
+        f.Frame();
+        return (f, grid);
+    }
+
+    [Theory]
+    [InlineData(Key.Up, "B01")]
+    [InlineData(Key.Down, "B21")]
+    [InlineData(Key.Left, "B10")]
+    [InlineData(Key.Right, "B12")]
+    public void Arrow_keys_select_the_neighbour_in_that_direction(Key key, string expected)
+    {
+        var (f, grid) = Grid();
+        grid[1, 1].Select();
+        f.Tap(key); // reveals the selection
+        f.Tap(key);
+        Assert.Equal(expected, f.Ui.SelectedObject?.Name);
+    }
+
+    [Fact]
+    public void Gamepad_and_edges_and_explicit_neighbours()
+    {
+        var (f, grid) = Grid();
+        grid[0, 0].Select();
+        f.Tap(Key.Up);
+        f.World.Input.SetPadButton(PadButton.DpadRight, true);
+        f.Frame();
+        f.World.Input.SetPadButton(PadButton.DpadRight, false);
+        f.Frame();
+        Assert.Equal("B01", f.Ui.SelectedObject?.Name);
+        f.Tap(Key.Up); // nothing above the top row: stays
+        Assert.Equal("B01", f.Ui.SelectedObject?.Name);
+
+        grid[0, 1].Navigation = Navigation.Explicit(null, grid[2, 2], null, null);
+        f.Tap(Key.Down);
+        Assert.Equal("B22", f.Ui.SelectedObject?.Name);
+
+        grid[1, 2].Interactable = false; // skipped
+        f.Tap(Key.Up);
+        Assert.Equal("B02", f.Ui.SelectedObject?.Name);
+    }
+
+    [Fact]
+    public void Submit_clicks_the_selected_button_and_cancel_reaches_its_handler()
+    {
+        var (f, grid) = Grid();
+        int clicks = 0;
+        grid[2, 0].OnClick.AddListener(() => clicks++);
+        grid[2, 0].Select();
+        f.Tap(Key.Enter);
+        f.World.Input.SetPadButton(PadButton.South, true);
+        f.Frame();
+        Assert.Equal(2, clicks);
+        Assert.True(f.Ui.ShowSelection);
+        f.Click(new(5, 5)); // a press on nothing clears the selection and hides it
+        Assert.Null(f.Ui.SelectedObject);
+        Assert.False(f.Ui.ShowSelection);
+    }
+}
