@@ -114,7 +114,22 @@ public sealed class EnemyWaveSystem : Component
         var text = RoundText(currentWave);
         if (text == null) return 0;
         Log.Info("EnemyWaveSystem: banner '" + text + "' for wave " + currentWave.ToString(CultureInfo.InvariantCulture));
+        var gm = GameManager.instance;
+        if (gm == null || gm.textForColliderFinish == null) return currentWave;
+        gm.textForColliderFinish.Text = text;
+        gm.fadinigIn = true;
+        gm.FadeIn();
         return currentWave;
+    }
+
+    /// <summary>The banner flashes up on every area change and fades away.</summary>
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        if (gm.fadinigIn) gm.FadeIn();
+        else if (gm.textForColliderFinish != null && gm.textForColliderFinish.FadeAlpha != 0f)
+            gm.textForColliderFinish.CrossFadeAlpha(0f, 0.5f);
     }
 
     void onUnitDestroy(GameObject g)
@@ -136,20 +151,44 @@ public sealed class EnemyWaveSystem : Component
 
     IEnumerator LevelComplete()
     {
-        var slow = activateSlowMotionOnLastHit ? Camera.Main?.GetComponent<CamSlowMotionDelay>() : null;
-        if (slow != null)
+        if (activateSlowMotionOnLastHit)
         {
-            slow.StartSlowMotionDelay(effectDuration);
-            yield return new WaitForSeconds(effectDuration);
+            LevelManager()?.AfterGameTxt();
+            var slow = Camera.Main?.GetComponent<CamSlowMotionDelay>();
+            if (slow != null)
+            {
+                slow.StartSlowMotionDelay(effectDuration);
+                yield return new WaitForSeconds(effectDuration);
+            }
         }
         yield return new WaitForSeconds(1f);
+
+        var menus = World.FindObjectOfType<UIManager>();
+        var fader = UIFader.Find();
+        if (fader != null)
+        {
+            fader.Fade(1f, 1f, 0.3f);
+            yield return new WaitForSeconds(2f);
+        }
 
         World.FindAllWithTag("Player", players);
         for (int i = 0; i < players.Count; i++) Destroy(players[i]);
 
-        if (!loadNewLevel || levelName == "") yield break;
-        Invoke(nameof(ShowLevelCompleteScreen), lvlTime);
+        if (loadNewLevel)
+        {
+            if (levelName == "") yield break;
+            var gm = LevelManager();
+            if (gm != null) LevelProgress.RecordWin(gm.levelNumber);
+            Invoke(nameof(ShowLevelCompleteScreen), lvlTime);
+        }
+        else if (menus != null)
+        {
+            menus.DisableAllScreens();
+            menus.ShowMenu("LevelComplete");
+        }
     }
+
+    static GameManager? LevelManager() => GameObject.Find(GameManager.ObjectName)?.GetComponent<GameManager>();
 
     public void ShowLevelCompleteScreen()
     {

@@ -129,3 +129,54 @@ public sealed class EnemyWaveTests : IDisposable
         Assert.Equal(1, world.LogLines.Count("wave 'Alley' has no enemies"));
     }
 }
+
+[Collection("Serial")]
+public sealed class LevelCompletionTests : IDisposable
+{
+    readonly World world = new();
+
+    public LevelCompletionTests() => GameStatics.ResetAll();
+
+    public void Dispose() => GameStatics.ResetAll();
+
+    EnemyAI OneWaveLevel(int levelNumber, string levelName = "03_LevelSelection")
+    {
+        EnemyAI enemy = null!;
+        world.Build(() =>
+        {
+            Floor();
+            Player(Vector3.Zero);
+            new GameObject(GameManager.ObjectName).AddComponent<GameManager>().levelNumber = levelNumber;
+            enemy = Enemy(new Vector3(-5f, 0f, 0f));
+            var waves = new GameObject(EnemyWaveSystem.ObjectName).AddComponent<EnemyWaveSystem>();
+            waves.loadNewLevel = true;
+            waves.levelName = levelName;
+            waves.EnemyWaves = [new EnemyWave { EnemyList = { enemy.GameObject } }];
+        });
+        world.RunFrames(2);
+        return enemy;
+    }
+
+    [Theory]
+    [InlineData(3, 3, 4)]     // the newest level unlocks the next
+    [InlineData(4, 2, 4)]     // a replay changes nothing
+    [InlineData(null, 1, 2)]  // nothing stored yet
+    public void Completing_a_level_applies_the_unlock_rule(int? stored, int level, int expected)
+    {
+        if (stored.HasValue) world.Prefs.SetInt(STRINGS.LSI, stored.Value);
+        var enemy = OneWaveLevel(level);
+        enemy.GetComponent<HealthSystem>()!.SubstractHealth(100);
+        world.RunSeconds(1.2f);
+        Assert.Equal(expected, world.Prefs.GetInt(STRINGS.LSI, -1));
+    }
+
+    [Fact]
+    public void Without_a_level_name_nothing_is_recorded_after_the_player_goes()
+    {
+        var enemy = OneWaveLevel(1, "");
+        enemy.GetComponent<HealthSystem>()!.SubstractHealth(100);
+        world.RunSeconds(1.2f);
+        Assert.Null(GameObject.FindWithTag("Player"));
+        Assert.False(world.Prefs.HasKey(STRINGS.LSI));
+    }
+}
