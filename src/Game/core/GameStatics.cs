@@ -19,5 +19,6 @@ public static class GameStatics
         AdsManager.ResetStatics();
         InAppReviewManager.ResetStatics();
         EnemyManager.ResetStatics();
+        EnemyActions.ResetStatics();
     }
 }

@@ -1,22 +1,414 @@
+using System.Collections;
+using System.Numerics;
 using Knuckleburg.Engine;
 
 namespace Knuckleburg.Game;
 
-/// <summary>The body of an enemy fighter: its state and the moments its animations report.</summary>
-public class EnemyActions : Component
+/// <summary>
+/// The body of an enemy fighter: walking with a depth offset, wall and ledge probes, facing, attacks and their
+/// hit test, taking hits and blocks, knockdown, ground hit and stand-up. <see cref="EnemyAI"/> decides when.
+/// </summary>
+public abstract class EnemyActions : Component
 {
-    public UNITSTATE enemyState = UNITSTATE.IDLE;
+    public delegate void UnitEventHandler(GameObject Unit);
+
+    public GameObject? target;
     public UnitAnimator? animator;
+    public GameObject? GFX;
+    public Rigidbody? rb;
+    public CapsuleCollider? capsule;
+    public DamageObject[] AttackList = [];
+    public bool PickRandomAttack;
+    public float hitZRange = 2f;
+    public float defendChance;
+    public float hitRecoveryTime = 0.4f;
+    public float standUpTime = 1.1f;
+    public bool canDefendDuringAttack;
+    public bool AttackPlayerAirborne;
+    public DamageObject? lastAttack;
+    public int AttackCounter;
+    public bool canHitEnemies;
+    public bool canHitDestroyableObjects;
+    public float lastAttackTime;
+    public bool pickARandomName;
+    public TextAsset? enemyNamesList;
+    public string enemyName = "";
+    public float attackRangeDistance = 1.4f;
+    public float closeRangeDistance = 2f;
+    public float midRangeDistance = 3f;
+    public float farRangeDistance = 4.5f;
+    public float RangeMarging = 1f;
+    public float walkSpeed = 1.95f;
+    public float walkBackwardSpeed = 1.2f;
+    public float sightDistance = 10f;
+    public float attackInterval = 1.2f;
+    public float rotationSpeed = 15f;
+    public float lookaheadDistance;
+    public bool ignoreCliffs;
+    public float KnockdownTimeout;
+    public float KnockdownUpForce = 5f;
+    public float KnockbackForce = 4f;
+    public int HitLayerMask;
+    public int CollisionLayer;
+    public bool randomizeValues = true;
+    public float zSpreadMultiplier = 2f;
+    public RANGE range = RANGE.ATTACKRANGE;
+    public ENEMYTACTIC enemyTactic = ENEMYTACTIC.ENGAGE;
+    public UNITSTATE enemyState = UNITSTATE.IDLE;
+    public DIRECTION currentDirection;
+    public bool targetSpotted;
+    public bool cliffSpotted;
+    public bool wallspotted;
+    public bool isGrounded;
+    public bool isDead;
+    public Vector3 moveDirection;
+    public float distance;
+    public Vector3 fixedVelocity;
+    public bool updateVelocity;
+    public List<UNITSTATE> NoMovementStates = UnitStateSets.EnemyNoMovementStates();
+    public List<UNITSTATE> HitableStates = UnitStateSets.EnemyHitableStates();
+    public float ZSpread;
+    public Vector3 distanceToTarget;
+    public List<UNITSTATE> defendableStates = UnitStateSets.EnemyDefendableStates();
 
-    protected override void Awake() => animator = GetComponentInChildren<UnitAnimator>();
+    public static event UnitEventHandler? OnUnitDestroy;
 
-    /// <summary>The hit moment of the enemy's current attack.</summary>
-    public virtual void CheckForHit() { }
+    internal static void ResetStatics() => OnUnitDestroy = null;
 
-    /// <summary>End of an action: back to IDLE.</summary>
+    // Shared by every enemy: probes run one at a time on the main thread.
+    static readonly List<Collider> overlapScratch = new();
+
+    protected void OnStart()
+    {
+        if (pickARandomName) enemyName = GetRandomName();
+        if (target == null) target = GameObject.FindWithTag("Player");
+        EnemyManager.getActiveEnemies();
+        if (canDefendDuringAttack) defendableStates.Add(UNITSTATE.ATTACK);
+        HitLayerMask = 1 << LayerMask.NameToLayer("Player");
+        if (canHitEnemies) HitLayerMask |= 1 << LayerMask.NameToLayer("Enemy");
+        if (canHitDestroyableObjects) HitLayerMask |= 1 << LayerMask.NameToLayer("DestroyableObject");
+    }
+
+    string GetRandomName()
+    {
+        if (enemyNamesList == null)
+        {
+            Log.Warn("no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.");
+            return "";
+        }
+        var names = enemyNamesList.Text.Split(['\r', '\n']);
+        string pick = "";
+        for (int i = 0; i < 100 && pick == ""; i++) pick = names[Rand.Range(0, names.Length)];
+        return pick;
+    }
+
+    // --- velocity -----------------------------------------------------------------------------------
+
+    public void Move(Vector3 vector, float speed)
+    {
+        if (NoMovementStates.Contains(enemyState)) fixedVelocity = Vector3.Zero;
+        else fixedVelocity = new Vector3(vector.X * speed, FallingSpeed(), vector.Z * speed);
+        updateVelocity = true;
+    }
+
+    void SetVelocity(Vector3 velocity)
+    {
+        fixedVelocity = velocity;
+        updateVelocity = true;
+    }
+
+    /// <summary>Vertical speed one physics step on, so gravity keeps acting while the unit walks.</summary>
+    float FallingSpeed() => (rb != null ? rb.Velocity.Y : 0f) + Physics.gravity.Y * Time.fixedDeltaTime;
+
+    protected override void FixedUpdate()
+    {
+        if (!updateVelocity) return;
+        if (rb != null) rb.Velocity = fixedVelocity;
+        updateVelocity = false;
+    }
+
+    /// <summary>Moves the root by the model's animated offset, mirrored by the facing.</summary>
+    protected override void LateUpdate()
+    {
+        if (GFX == null || animator?.animator == null || !animator.animator.ApplyRootMotion) return;
+        var offset = GFX.Transform.LocalPosition;
+        if (offset.LengthSquared() < 1e-10f) return;
+        float dir = (float)currentDirection;
+        Transform.Position += new Vector3(offset.X * dir, offset.Y, offset.Z * dir);
+        GFX.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    // --- facing -------------------------------------------------------------------------------------
+
+    public void LookAtTarget(Transform? _target)
+    {
+        if (_target == null) return;
+        currentDirection = _target.Position.X < Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
+        if (animator != null) animator.currentDirection = currentDirection;
+        var forward = Transform.Forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float wanted = currentDirection == DIRECTION.Left ? 0f : MathF.PI;
+        float delta = MathF.IEEERemainder(wanted - yaw, 2f * MathF.PI);
+        float step = rotationSpeed * Time.deltaTime;
+        yaw += Math.Clamp(delta, -step, step);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    public void TurnToDir(DIRECTION dir) =>
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, dir == DIRECTION.Left ? 0f : MathF.PI);
+
+    // --- attacking ----------------------------------------------------------------------------------
+
+    public void ATTACK()
+    {
+        if (!AttackPlayerAirborne && TargetIsJumping()) return;
+        if (AttackList.Length == 0) return;
+        enemyState = UNITSTATE.ATTACK;
+        Move(Vector3.Zero, 0f);
+        LookAtTarget(target?.Transform);
+        TurnToDir(currentDirection);
+        if (PickRandomAttack) AttackCounter = Rand.Range(0, AttackList.Length);
+        var a = AttackList[AttackCounter];
+        animator?.SetAnimatorTrigger(a.animTrigger);
+        lastAttack = a;
+        a.inflictor = GameObject;
+        lastAttackTime = Time.time;
+        if (!PickRandomAttack) AttackCounter = (AttackCounter + 1) % AttackList.Length;
+        Invoke(nameof(Ready), a.duration);
+    }
+
+    bool TargetIsJumping()
+    {
+        var state = target?.GetComponent<UnitState>();
+        return state != null && (state.currentState == UNITSTATE.JUMPING || state.currentState == UNITSTATE.JUMPKICK);
+    }
+
+    public void CheckForHit()
+    {
+        var a = lastAttack;
+        if (a == null) return;
+        var centre = Transform.Position + Vector3.UnitY * a.collHeight + Vector3.UnitX * ((float)currentDirection * a.collDistance);
+        var half = new Vector3(a.CollSize / 2f, a.CollSize / 2f, hitZRange / 2f);
+        Physics.OverlapBox(centre, half, Quaternion.Identity, HitLayerMask, overlapScratch);
+        for (int i = 0; i < overlapScratch.Count; i++)
+        {
+            var damagable = overlapScratch[i].GameObject.GetComponent<IDamagable<DamageObject>>();
+            if (damagable != null && !ReferenceEquals(damagable, this)) damagable.Hit(a);
+        }
+    }
+
+    // --- taking hits --------------------------------------------------------------------------------
+
+    public void Hit(DamageObject d)
+    {
+        if (!HitableStates.Contains(enemyState)) return;
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED && !d.isGroundAttack) return;
+        CancelInvoke();
+        StopAllRoutines();
+        animator?.StopAllRoutines();
+        Move(Vector3.Zero, 0f);
+        lastAttackTime = Time.time;
+
+        if (!d.DefenceOverride && defendableStates.Contains(enemyState) && defendChance > Rand.Range(0, 100))
+        {
+            Defend();
+            return;
+        }
+
+        GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, Transform.Position);
+        var pos = Transform.Position;
+        float inflictorY = d.inflictor != null ? d.inflictor.Transform.Position.Y : pos.Y;
+        ShowHitEffectAtPosition(new Vector3(pos.X, inflictorY + d.collHeight, pos.Z));
+        var cam = Camera.Main;
+        if (cam != null)
+        {
+            var shake = cam.GetComponent<CamShake>();
+            if (shake != null) shake.StartRoutine(shake.DoShake(0.1f));
+            if (d.slowMotionEffect) cam.GetComponent<CamSlowMotionDelay>()?.StartSlowMotionDelay(0.2f);
+        }
+
+        var health = GetComponent<HealthSystem>();
+        if (health != null)
+        {
+            health.SubstractHealth(d.damage);
+            if (health.CurrentHp == 0) return;
+        }
+
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED)
+        {
+            StopAllRoutines();
+            enemyState = UNITSTATE.GROUNDHIT;
+            StartRoutine(GroundHit());
+            return;
+        }
+
+        bool fromRight = d.inflictor == null || d.inflictor.Transform.Position.X <= Transform.Position.X;
+        TurnToDir(fromRight ? DIRECTION.Right : DIRECTION.Left);
+
+        if (d.knockDown)
+        {
+            StartRoutine(KnockDownSequence(d.inflictor));
+            return;
+        }
+
+        animator?.SetAnimatorTrigger(Rand.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+        enemyState = UNITSTATE.HIT;
+        LookAtTarget(d.inflictor?.Transform);
+        animator?.AddForce(-KnockbackForce);
+        if (enemyTactic != ENEMYTACTIC.ENGAGE) EnemyManager.setAgressive(GameObject);
+        Invoke(nameof(Ready), hitRecoveryTime);
+    }
+
+    void Defend()
+    {
+        enemyState = UNITSTATE.DEFEND;
+        animator?.ShowDefendEffect();
+        animator?.SetAnimatorTrigger("Defend");
+        GlobalAudioPlayer.PlaySFX("DefendHit");
+        if (animator != null) animator.currentDirection = currentDirection;
+    }
+
+    public void ShowHitEffectAtPosition(Vector3 pos)
+    {
+        var effect = Resources.Load<Template>("HitEffect");
+        if (effect != null) Instantiate(effect, pos, Quaternion.Identity);
+    }
+
+    IEnumerator KnockDownSequence(GameObject? inflictor)
+    {
+        enemyState = UNITSTATE.KNOCKDOWN;
+        yield return WaitForFixedUpdate.Instance;
+
+        var dir = DIRECTION.Left;
+        if (inflictor != null) dir = inflictor.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
+        currentDirection = dir;
+        if (animator != null) animator.currentDirection = dir;
+        TurnToDir(dir);
+        animator?.SetAnimatorTrigger("KnockDown_Up");
+
+        while (IsGrounded())
+        {
+            SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
+            yield return WaitForFixedUpdate.Instance;
+        }
+        while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
+        animator?.SetAnimatorTrigger("KnockDown_Down");
+        while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
+
+        animator?.SetAnimatorTrigger("KnockDown_End");
+        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        animator?.ShowDustEffectLand();
+        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
+        Move(Vector3.Zero, 0f);
+        var shake = Camera.Main?.GetComponent<CamShake>();
+        if (shake != null) shake.StartRoutine(shake.DoShake(0.3f));
+        animator?.ShowDustEffectLand();
+
+        var landing = rb != null ? rb.Velocity : Vector3.Zero;
+        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
+        {
+            float vy = rb != null ? rb.Velocity.Y : 0f;
+            SetVelocity(Vector3.Lerp(new Vector3(landing.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, landing.Z),
+                new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
+            yield return WaitForFixedUpdate.Instance;
+        }
+
+        Move(Vector3.Zero, 0f);
+        yield return new WaitForSeconds(KnockdownTimeout);
+        enemyState = UNITSTATE.STANDUP;
+        animator?.SetAnimatorTrigger("StandUp");
+        Invoke(nameof(Ready), standUpTime);
+    }
+
+    public IEnumerator GroundHit()
+    {
+        CancelInvoke();
+        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
+        animator?.SetAnimatorTrigger("GroundHit");
+        yield return new WaitForSeconds(KnockdownTimeout);
+        if (!isDead) animator?.SetAnimatorTrigger("StandUp");
+        Invoke(nameof(Ready), standUpTime);
+    }
+
+    // --- walking ------------------------------------------------------------------------------------
+
+    public void WalkTo(float proximityRange, float movementMargin)
+    {
+        if (target == null) return;
+        LookAtTarget(target.Transform);
+        enemyState = UNITSTATE.WALK;
+        float zs = enemyTactic == ENEMYTACTIC.ENGAGE ? Math.Clamp(ZSpread, 0f, attackRangeDistance) : ZSpread;
+        var own = Transform.Position;
+        var t = target.Transform.Position;
+
+        if (distance >= proximityRange)
+        {
+            moveDirection = new Vector3(t.X - own.X, 0f, t.Z - (own.Z + zs));
+            if (CanWalk())
+            {
+                Move(Normalised(moveDirection), walkSpeed);
+                animator?.SetAnimatorFloat("MovementSpeed", SquaredSpeed());
+                return;
+            }
+        }
+        if (distance <= proximityRange - movementMargin)
+        {
+            moveDirection = new Vector3(-(t.X - own.X), 0f, 0f);
+            if (CanWalk())
+            {
+                Move(Normalised(moveDirection), walkBackwardSpeed);
+                animator?.SetAnimatorFloat("MovementSpeed", -SquaredSpeed());
+                return;
+            }
+        }
+        Move(Vector3.Zero, 0f);
+        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+    }
+
+    bool CanWalk() => IsGrounded() && !WallSpotted() && !PitfallSpotted();
+
+    float SquaredSpeed() => rb != null ? rb.Velocity.LengthSquared() : 0f;
+
+    static Vector3 Normalised(Vector3 v)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : Vector3.Zero;
+    }
+
+    // --- probes -------------------------------------------------------------------------------------
+
+    public bool IsGrounded()
+    {
+        if (capsule == null) return isGrounded = false;
+        var b = capsule.Bounds;
+        var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f, 0f);
+        return isGrounded = Physics.CheckCapsule(b.Center, bottom, capsule.WorldRadius, CollisionLayer);
+    }
+
+    bool WallSpotted()
+    {
+        float r = capsule != null ? capsule.WorldRadius : 0.5f;
+        var c = capsule != null ? capsule.Center : Vector3.Zero;
+        var at = Transform.Position + c + Normalised(moveDirection) * lookaheadDistance;
+        return wallspotted = Physics.OverlapSphere(at, r, CollisionLayer, overlapScratch) > 0;
+    }
+
+    bool PitfallSpotted()
+    {
+        if (ignoreCliffs) return cliffSpotted = false;
+        float r = capsule != null ? capsule.WorldRadius : 0.5f;
+        var origin = Transform.Position + Vector3.UnitY * 0.3f + Vector3.UnitX * ((r + lookaheadDistance) * Normalised(moveDirection).X);
+        return cliffSpotted = !Physics.Raycast(origin, -Vector3.UnitY, 1f, CollisionLayer);
+    }
+
     public void Ready()
     {
         enemyState = UNITSTATE.IDLE;
         animator?.SetAnimatorTrigger("Idle");
+        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        Move(Vector3.Zero, 0f);
     }
+
+    public void DestroyUnit() => OnUnitDestroy?.Invoke(GameObject);
 }

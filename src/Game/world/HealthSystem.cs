@@ -1,4 +1,5 @@
 using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
 
 namespace Knuckleburg.Game;
 
@@ -13,6 +14,7 @@ public sealed class HealthSystem : Component
     public bool isDead;
     public bool isPlayer;
     public bool isThisMultiplayer;
+    public Sprite? HUDPortrait;
     public string? PlayerName;
 
     public static event OnHealthChange? onHealthChange;
