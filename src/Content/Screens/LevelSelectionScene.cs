@@ -88,7 +88,7 @@ public static class LevelSelectionScene
     static GameObject ListPanel(Transform canvas)
     {
         var scroll = Ui.ScrollView(canvas, "LevelList", horizontal: true, vertical: false);
-        scroll.RectTransform.Place(Anchors.Centre, new Vector2(0f, 10f), new Vector2(1120f, 360f), new Vector2(0.5f));
+        RectTransform.Of(scroll.GameObject).Place(Anchors.Centre, new Vector2(0f, 10f), new Vector2(1120f, 360f), new Vector2(0.5f));
         var content = scroll.Content!;
         content.SizeDelta = new Vector2(CampaignLevels.All.Length * 270f + 20f, 0f);
         content.AnchorMax = new Vector2(0f, 1f);

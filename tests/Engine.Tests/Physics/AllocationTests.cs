@@ -11,7 +11,7 @@ public class AllocationTests
         public int Steps, Enters, Exits, Hits;
         readonly List<Collider> found = new();
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             var rb = GetComponent<Rigidbody>()!;
             float dir = (Steps++ / 150) % 2 == 0 ? 1f : -1f;
@@ -21,8 +21,8 @@ public class AllocationTests
             if (Engine.Physics.Raycast(p, -Vector3.UnitY, out var hit, 2f, LayerMask.GetMask("Environment"))) Hits++;
         }
 
-        protected internal override void OnTriggerEnter(Collider other) => Enters++;
-        protected internal override void OnTriggerExit(Collider other) => Exits++;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
     }
 
     [Fact]
