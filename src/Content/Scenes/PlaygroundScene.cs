@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
 using Knuckleburg.Game;
 
 namespace Knuckleburg.Content;
@@ -27,8 +28,10 @@ public static class PlaygroundScene
         Solid("RightWall", new Vector3(-HalfLength - 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f));
 
         // --- managers -----------------------------------------------------------------------------
-        Spawn("AudioPlayer", Vector3.Zero);
-        Spawn("InputManager", Vector3.Zero);
+        var init = new GameObject("LevelInit").AddComponent<LevelInit>();
+        init.createAudioPlayer = init.createInputManager = init.createUI = true;
+        // Without the UI root (content registered without the screens) the controls get a canvas of their own.
+        if (Engine.Resources.Load(UiRootTemplate.Name) == null) TouchControls.Build(Ui.Canvas("Controls", sortingOrder: 10));
         GameCameraRig();
 
         // --- targets and things to pick up ---------------------------------------------------------
@@ -40,11 +43,6 @@ public static class PlaygroundScene
         World.Current!.Instantiate(Weapons.Bat, new Vector3(2.2f, 0.1f, 0.6f), Quaternion.Identity);
 
         World.Current.Instantiate(PlayerFighters.Templates[0], new Vector3(1f, 0f, 0f), Quaternion.Identity);
-    }
-
-    static void Spawn(string resource, Vector3 at)
-    {
-        if (Engine.Resources.Load(resource) is Template t) World.Current!.Instantiate(t, at, Quaternion.Identity);
     }
 
     static void Solid(string name, Vector3 centre, Vector3 size)
