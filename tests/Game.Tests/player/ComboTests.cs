@@ -126,6 +126,33 @@ public sealed class ComboTests : IDisposable
     }
 
     [Fact]
+    public void A_first_punch_before_any_direction_goes_the_way_the_fighter_was_placed()
+    {
+        using var fresh = new FighterFixture(faceRight: false);
+        var target = fresh.Target(new Vector3(-0.8f, 0f, 0f));
+        fresh.Press("Punch");
+        Assert.Equal(UNITSTATE.PUNCH, fresh.Now);
+        fresh.Seconds(0.5f);
+        Assert.Single(target.Hits);
+        var q = fresh.Player.Transform.Rotation;
+        Assert.True(float.IsFinite(q.X) && float.IsFinite(q.W));
+    }
+
+    [Fact]
+    public void A_running_attack_carries_the_fighter_forward()
+    {
+        f.Stick(new Vector2(1f, 0f));
+        f.Press("Run");
+        f.Frames(10);
+        f.Stick(Vector2.Zero);
+        f.Press("Kick");
+        Assert.Equal(UNITSTATE.ATTACK, f.Now);
+        float x = f.Player.Transform.Position.X;
+        f.Frames(12);
+        Assert.True(f.Player.Transform.Position.X < x - 0.1f, "shoved toward −x, the way it faces");
+    }
+
+    [Fact]
     public void An_action_nobody_handles_is_ignored_silently()
     {
         f.World.LogLines.Clear();

@@ -22,7 +22,8 @@ public sealed class FighterFixture : IDisposable
     public readonly Rigidbody Body;
     public readonly HealthSystem Health;
 
-    public FighterFixture(Action<GameObject>? beforeStart = null)
+    /// <param name="faceRight">Turn the fighter Right by a direction input; false leaves it facing as spawned.</param>
+    public FighterFixture(Action<GameObject>? beforeStart = null, bool faceRight = true)
     {
         GameStatics.ResetAll();
         World = new World();
@@ -36,6 +37,7 @@ public sealed class FighterFixture : IDisposable
         Body = Player.GetComponent<Rigidbody>()!;
         Health = Player.GetComponent<HealthSystem>()!;
         Frames(20); // settle on the floor
+        if (!faceRight) return;
         Stick(new Vector2(1f, 0f));
         Stick(Vector2.Zero); // face Right
         Frames(5);
