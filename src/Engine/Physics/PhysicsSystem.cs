@@ -29,7 +29,9 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Collider> colliders = new();
     readonly List<Collider> siblings = new();
     readonly List<ContactEvent> exits = new();
-    readonly List<DebugDraw.Shape> queryShapes = new();
+    readonly List<DebugDraw.Shape> stepQueries = new();   // kept until the next frame that steps
+    readonly List<DebugDraw.Shape> frameQueries = new();  // made outside the step: shown for this frame
+    int stepQueriesFrame = -1;
     readonly HashSet<string> badQueriesReported = new();
     readonly Action<Arbiter> onBeginCollide;
     int nextColliderId;
@@ -165,6 +167,7 @@ public sealed class PhysicsSystem : EngineSystem
             var pb = bodies[i];
             pb.Owner?.ApplyPending(pb, dt);
         }
+        StartStepQueries();
         world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
         contacts.BeginStep();
         world.Step(dt, multiThread: false);
@@ -222,7 +225,7 @@ public sealed class PhysicsSystem : EngineSystem
             return BadQuery("OverlapBox");
         var half = Vector3.Abs(halfExtents);
         orientation = Quaternion.Normalize(orientation);
-        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Box, A = center, B = half, Rotation = orientation });
+        if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Box, A = center, B = half, Rotation = orientation });
         var ext = PhysicsMath.RotatedExtents(half, orientation);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
         return queries.Overlap(SupportPrimitives.CreateBox(PhysicsMath.ToJ(half)), PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(center), box,
@@ -233,7 +236,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         results?.Clear();
         if (!MathX.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return BadQuery("OverlapSphere");
-        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Sphere, A = center, Radius = radius, Rotation = Quaternion.Identity });
+        if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Sphere, A = center, Radius = radius, Rotation = Quaternion.Identity });
         var ext = new Vector3(radius);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
         return queries.Overlap(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, PhysicsMath.ToJ(center), box,
@@ -245,7 +248,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         results?.Clear();
         if (!MathX.IsFinite(point0) || !MathX.IsFinite(point1) || !float.IsFinite(radius) || radius < 0f) return BadQuery("OverlapCapsule");
-        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Capsule, A = point0, B = point1, Radius = radius, Rotation = Quaternion.Identity });
+        if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Capsule, A = point0, B = point1, Radius = radius, Rotation = Quaternion.Identity });
         var axis = point1 - point0;
         float length = axis.Length();
         var centre = (point0 + point1) * 0.5f;
@@ -270,7 +273,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (World.Debug.OverlayEnabled)
         {
             var end = origin + dir * (float.IsFinite(maxDistance) ? maxDistance : 1000f);
-            queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Line, A = origin, B = end, Rotation = Quaternion.Identity });
+            ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Line, A = origin, B = end, Rotation = Quaternion.Identity });
         }
         return queries.Raycast(origin, dir, maxDistance, layerMask, includeTriggers, out hit);
     }
@@ -292,19 +295,48 @@ public sealed class PhysicsSystem : EngineSystem
 
     // --- debug view ------------------------------------------------------------------------------------
 
-    /// <summary>With the debug overlay on: colliders in green, triggers in yellow, this frame's queries in red.</summary>
+    void ShowQuery(in DebugDraw.Shape shape)
+    {
+        if (!World.Time.InFixedStep) { frameQueries.Add(shape); return; }
+        StartStepQueries();
+        stepQueries.Add(shape);
+    }
+
+    // The first step of a frame replaces the step queries shown; frames without a step (the display runs
+    // faster than the physics) keep showing the last ones, so probes do not flicker.
+    void StartStepQueries()
+    {
+        int frame = World.Time.FrameCount;
+        if (stepQueriesFrame == frame) return;
+        stepQueriesFrame = frame;
+        stepQueries.Clear();
+    }
+
+    /// <summary>With the debug overlay on: colliders in green, triggers in yellow, the last queries in red.</summary>
     public override void LateFrame()
     {
         var debug = World.Debug;
-        if (!debug.OverlayEnabled) { queryShapes.Clear(); return; }
+        if (!debug.OverlayEnabled)
+        {
+            stepQueries.Clear();
+            frameQueries.Clear();
+            return;
+        }
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.DrawDebug(debug, c.IsTrigger ? TriggerColor : ColliderColor);
         }
-        for (int i = 0; i < queryShapes.Count; i++)
+        DrawQueries(debug, stepQueries);
+        DrawQueries(debug, frameQueries);
+        frameQueries.Clear();
+    }
+
+    static void DrawQueries(DebugDraw debug, List<DebugDraw.Shape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
         {
-            var s = queryShapes[i];
+            var s = shapes[i];
             switch (s.Kind)
             {
                 case DebugDraw.ShapeKind.Box: debug.Box(s.A, s.B, s.Rotation, QueryColor); break;
@@ -313,6 +345,5 @@ public sealed class PhysicsSystem : EngineSystem
                 default: debug.Line(s.A, s.B, QueryColor); break;
             }
         }
-        queryShapes.Clear();
     }
 }
