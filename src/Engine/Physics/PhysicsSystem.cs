@@ -36,6 +36,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly Action<Arbiter> onBeginCollide;
     int nextColliderId;
     bool delivering;
+    int pendingCursor = -1;   // the step event being delivered, while the step's events are delivered
 
     public PhysicsSystem()
     {
@@ -96,6 +97,15 @@ public sealed class PhysicsSystem : EngineSystem
         var host = c.host;
         host.Remove(c);
         if (host.IsStatic) DestroyBody(host);
+        if (pendingCursor >= 0)
+        {
+            // The step's hooks are going out: its exits follow them, after the event being delivered now.
+            var events = contacts.Pending;
+            int first = events.Count;
+            contacts.Forget(c, events);
+            DropUnannounced(events, first);
+            return;
+        }
         var buffer = delivering ? new List<ContactEvent>() : exits;
         buffer.Clear();
         contacts.Forget(c, buffer);
@@ -174,19 +184,50 @@ public sealed class PhysicsSystem : EngineSystem
         contacts.EndStep();
         for (int i = 0; i < bodies.Count; i++)
             if (!bodies[i].IsStatic) bodies[i].PushTransform();
-        Deliver(contacts.Pending);
-        contacts.Pending.Clear();
+        DeliverStepEvents();
+    }
+
+    void DeliverStepEvents()
+    {
+        var events = contacts.Pending;
+        try
+        {
+            for (pendingCursor = 0; pendingCursor < events.Count; pendingCursor++) Deliver(events[pendingCursor]);
+        }
+        finally
+        {
+            pendingCursor = -1;
+            events.Clear();
+        }
     }
 
     void Deliver(List<ContactEvent> events)
     {
+        for (int i = 0; i < events.Count; i++) Deliver(events[i]);
+    }
+
+    void Deliver(in ContactEvent e)
+    {
         bool outer = !delivering;
         delivering = true;
-        try
-        {
-            for (int i = 0; i < events.Count; i++) DeliverOne(events[i]);
-        }
+        try { DeliverOne(e); }
         finally { if (outer) delivering = false; }
+    }
+
+    // A collider left the world while the step's events go out: a trigger pair whose enter is still
+    // waiting among them was never announced, so its exit (from index first on) is dropped too.
+    void DropUnannounced(List<ContactEvent> events, int first)
+    {
+        int kept = first;
+        for (int i = first; i < events.Count; i++)
+        {
+            var exit = events[i];
+            bool waiting = false;
+            for (int j = pendingCursor + 1; j < first && !waiting; j++)
+                waiting = events[j].Kind == ContactEventKind.TriggerEnter && ReferenceEquals(events[j].A, exit.A) && ReferenceEquals(events[j].B, exit.B);
+            if (!waiting) events[kept++] = exit;
+        }
+        events.RemoveRange(kept, events.Count - kept);
     }
 
     void DeliverOne(in ContactEvent e)
