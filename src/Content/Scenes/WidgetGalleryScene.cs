@@ -121,7 +121,7 @@ public static class WidgetGalleryScene
     {
         var panel = Column(root, "Levels", "LEVELS", 876f, 376f);
         var scroll = Ui.ScrollView(panel.Transform, "LevelList");
-        RectTransform.Of(scroll.GameObject).Stretch(16f, 16f, 16f, 58f);
+        scroll.RectTransform.Stretch(16f, 16f, 16f, 58f);
         const int count = 15, columns = 3;
         const float cell = 110f;
         scroll.Content!.SizeDelta = new(0f, (count + columns - 1) / columns * cell + 8f);

@@ -101,7 +101,7 @@ public sealed class TextAndDrawTests
     {
         var f = new UiFixture();
         var s = Ui.ScrollView(f.Root, "List");
-        RectTransform.Of(s.GameObject).Place(Anchors.Centre, Vector2.Zero, new(212, 212));
+        s.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(212, 212));
         s.Content!.SizeDelta = new(0, 2000);
         for (int i = 0; i < 20; i++) Ui.Image(s.Content.Transform, "Row" + i, null, Rgba.White).RectTransform.StretchTop(-i * 100, 90);
         f.Frame();

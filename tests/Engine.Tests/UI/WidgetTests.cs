@@ -50,7 +50,7 @@ public sealed class WidgetTests
     {
         var f = new UiFixture();
         var s = Ui.ScrollView(f.Root, "List");
-        RectTransform.Of(s.GameObject).Place(Anchors.Centre, Vector2.Zero, new(412, 312)); // viewport 400 x 300
+        s.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(412, 312)); // viewport 400 x 300
         s.Content!.SizeDelta = new(0, contentHeight);
         s.Inertia = false;
         f.Frame();
