@@ -18,5 +18,7 @@ public static class GameContent
         Effects.Register(world);
         PlayerFighters.Register(world);
         Weapons.Register(world);
+        EnemyFighters.Register(world);
+        WorldContent.Register(world);
     }
 }
