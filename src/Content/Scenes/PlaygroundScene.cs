@@ -31,6 +31,7 @@ public static class PlaygroundScene
         // --- managers -----------------------------------------------------------------------------
         var init = new GameObject("LevelInit").AddComponent<LevelInit>();
         init.createAudioPlayer = init.createInputManager = init.createUI = true;
+        init.showMenuAtStart = UIManager.TouchScreenControls;
         var rig = World.Current!.Instantiate(GameCameraRig.Rig, Vector3.Zero, Quaternion.Identity).GetComponent<CameraFollow>()!;
         rig.MinLeft = HalfLength - 6f;
         rig.MaxRight = right + 6f;
