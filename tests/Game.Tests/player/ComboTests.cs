@@ -162,3 +162,33 @@ public sealed class ComboTests : IDisposable
         Assert.Empty(f.World.LogLines.Lines);
     }
 }
+
+/// <summary>The ninja's own finisher: its last kick throws a star through the clip's "SpawnProjectile" event.</summary>
+[Collection("Serial")]
+public sealed class NinjaTests : IDisposable
+{
+    readonly FighterFixture f = new(fighter: 2);
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void The_last_kick_throws_a_star_that_cuts_every_enemy_on_its_way_and_is_gone_after_a_second()
+    {
+        var near = f.Target(new Vector3(-0.8f, 0f, 0f));
+        var far = f.Target(new Vector3(-4f, 0f, 0f));
+        for (int i = 0; i < 2; i++)
+        {
+            f.Press("Kick");
+            f.Seconds(0.5f);
+        }
+        Assert.Null(f.World.Find("ThrowingStar(Clone)"));
+        f.Press("Kick");
+        f.Seconds(0.35f);
+        Assert.NotNull(f.World.Find("ThrowingStar(Clone)"));
+        f.Seconds(0.6f);
+        Assert.Equal(4, near.Hits.Count); // three kicks and the star
+        Assert.Single(far.Hits);
+        f.Seconds(0.5f);
+        Assert.Null(f.World.Find("ThrowingStar(Clone)"));
+    }
+}

@@ -23,13 +23,15 @@ public sealed class FighterFixture : IDisposable
     public readonly HealthSystem Health;
 
     /// <param name="faceRight">Turn the fighter Right by a direction input; false leaves it facing as spawned.</param>
-    public FighterFixture(Action<GameObject>? beforeStart = null, bool faceRight = true)
+    /// <param name="fighter">Index into the playable fighters.</param>
+    public FighterFixture(Action<GameObject>? beforeStart = null, bool faceRight = true, int fighter = 0)
     {
         GameStatics.ResetAll();
         World = new World();
         Floor(new Vector3(0f, -0.1f, 0f), new Vector3(60f, 0.2f, 20f));
         Input = new GameObject("InputManager").AddComponent<InputManager>();
-        Player = World.Instantiate(PlayerFighters.Templates[0], Vector3.Zero, Quaternion.Identity);
+        PlayerFighters.Register(World);
+        Player = World.Instantiate(PlayerFighters.Templates[fighter], Vector3.Zero, Quaternion.Identity);
         beforeStart?.Invoke(Player);
         Combat = Player.GetComponent<PlayerCombat>()!;
         Movement = Player.GetComponent<PlayerMovement>()!;
