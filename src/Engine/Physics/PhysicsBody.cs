@@ -14,7 +14,7 @@ internal sealed class PhysicsBody
     int syncedStamp = int.MinValue;
     int syncedLayer;
     Vector3 syncedScale;
-    bool shapesDirty, kinematicMove, badPlacementReported;
+    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported;
 
     public RigidBody Body { get; }
     public Transform Transform { get; }
@@ -43,6 +43,9 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner == null;
 
+    /// <summary>Only dynamic bodies rest on things, so only their shapes carry the contact skin.</summary>
+    bool Grows => Owner is { IsKinematic: false };
+
     /// <summary>Characters (rotation locked) slide along walls and floors instead of sticking.</summary>
     public bool IsCharacter => Owner is { FreezeRotation: true };
 
@@ -60,6 +63,7 @@ internal sealed class PhysicsBody
             return;
         }
         Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Colliders.Count > 0 && grownShapes != Grows) shapesDirty = true;
         Body.AffectedByGravity = Owner.UseGravity;
         Body.AllowedMotion = Owner.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (Body.Shapes.Count > 0) Body.SetMassInertia(Owner.Mass);
@@ -92,7 +96,8 @@ internal sealed class PhysicsBody
     void AttachShape(Collider c)
     {
         var exact = c.CreatePrimitive(0f);
-        var grown = IsStatic ? exact : c.CreatePrimitive(ContactSkin);
+        grownShapes = Grows;
+        var grown = grownShapes ? c.CreatePrimitive(ContactSkin) : exact;
         var shape = new ColliderShape(c, grown, exact, PhysicsMath.ToJ(c.Center * Transform.LossyScale));
         c.shape = shape;
         Body.AddShape(shape);
