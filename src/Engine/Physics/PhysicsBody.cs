@@ -176,7 +176,7 @@ internal sealed class PhysicsBody
         var q = Transform.Rotation;
         if (!MathX.IsFinite(p) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
         {
-            if (!badPlacementReported) Log.Warn($"physics: {Transform.GameObject.Name} was moved to {p}; its body stays where it was");
+            if (!badPlacementReported) Log.Warn($"physics: {Transform.GameObject.Name} was placed at {p}, turned {q}; its body stays where it was");
             badPlacementReported = true;
             return;
         }

@@ -188,4 +188,24 @@ public class TriggerTests
         Assert.Equal(0f, hit.Point.Y, 0.05f);
         Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal} should point up, away from the floor");
     }
+
+    [Fact]
+    public void Two_moving_bodies_meeting_each_hear_the_other_once()
+    {
+        var world = NewWorld();
+        Floor(world);
+        var left = Fighter(world, "Left", new Vector3(-1.5f, Height / 2, 0));
+        var right = Fighter(world, "Right", new Vector3(1.5f, Height / 2, 0), Layers.Enemy);
+        left.GameObject.AddComponent<Walker>().Speed = new Vector3(2, 0, 0);
+        right.GameObject.AddComponent<Walker>().Speed = new Vector3(-2, 0, 0);
+        var leftLog = left.GameObject.AddComponent<ContactLog>();
+        var rightLog = right.GameObject.AddComponent<ContactLog>();
+
+        Run(world, 1.5f);
+
+        Assert.Equal(1, leftLog.Count("hit Right"));
+        Assert.Equal(1, rightLog.Count("hit Left"));
+        Assert.True(leftLog.Collisions.Find(c => c.Collider.Name == "Right").Normal.X < -0.9f);
+        Assert.True(right.Position.X - left.Position.X >= 2 * Radius - 0.001f, "they must not pass through each other");
+    }
 }
