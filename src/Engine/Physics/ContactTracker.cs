@@ -58,7 +58,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         if ((a.IsTrigger || b.IsTrigger) && MayTouch(a, b)) Touch(a, b);
     }
 
-    bool MayTouch(Collider a, Collider b) => layers.Collide(a.GameObject.Layer, b.GameObject.Layer) && !SameHierarchy(a, b);
+    bool MayTouch(Collider a, Collider b) => layers.Collide(a.Layer, b.Layer) && !SameHierarchy(a, b);
 
     void Touch(Collider a, Collider b)
     {

@@ -30,6 +30,7 @@ internal sealed class PhysicsBody
         Body.Tag = this;
         Body.Damping = (0f, 0f);
         syncedLayer = transform.GameObject.Layer;
+        CheckLayer();
         PlaceAtTransform();
         ApplySettings();
     }
@@ -90,6 +91,12 @@ internal sealed class PhysicsBody
 
     public void MarkShapesDirty() => shapesDirty = true;
 
+    void CheckLayer()
+    {
+        if (Layers.OrDefault(syncedLayer) != syncedLayer)
+            Log.Warn($"physics: {Transform.GameObject.Name} is on layer {syncedLayer}, which does not exist; it counts as Default");
+    }
+
     /// <summary>Drops the cached contacts so a change of the trigger flag or of layers acts at the next step.</summary>
     public void ForgetContacts() => Body.ClearContactCache();
 
@@ -133,6 +140,7 @@ internal sealed class PhysicsBody
         if (layer != syncedLayer)
         {
             syncedLayer = layer;
+            CheckLayer();
             ForgetContacts();
         }
         if (Transform.ChangeStamp != syncedStamp)
