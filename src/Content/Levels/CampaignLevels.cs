@@ -1,4 +1,5 @@
 using Knuckleburg.Engine;
+using Knuckleburg.Game;
 using static Knuckleburg.Content.LevelKinds;
 
 namespace Knuckleburg.Content;
@@ -11,6 +12,19 @@ public static class CampaignLevels
 {
     static Rgba C(string hex) => Rgba.FromHex(hex, Rgba.Grey);
 
+    /// <summary>Registers a scene per level (in level order) and the reward table.</summary>
+    public static void Register(World world)
+    {
+        foreach (var level in All) world.Scenes.Register(level.SceneName, () => LevelBuilder.Build(level));
+        world.Resources.Register(RevardCoinEachLvls.ResourceName, RewardTable(All));
+    }
+
+    /// <summary>The reward table: one row per level that has a reward.</summary>
+    public static RevardCoinEachLvls RewardTable(IEnumerable<LevelDescription> levels) => new()
+    {
+        eachLevelData = levels.Where(l => l.Reward != null).Select(l => new EachLevelData(l.Number, l.Reward!.Value)).ToArray(),
+    };
+
     public static readonly LevelDescription[] All =
     [
         new()
@@ -19,8 +33,8 @@ public static class CampaignLevels
             Look = new(C("#4a4a52"), C("#8d8a84"), C("#b5836a"), C("#6d3b2f"), C("#5d8fd8"), C("#f1c89c"), C("#e3c7a8")),
             Waves =
             [
-                new(22f, new(Thug, 14f, -1f), new(Thug, 17f, 1.5f)),
-                new(46f, new(Thug, 34f, 0f), new(Thug, 38f, -2f), new(Brawler, 42f, 1f)),
+                new(22f, new(Brawler, 14f, -1f), new(Brawler, 17f, 1.5f)),
+                new(46f, new(Brawler, 34f, 0f), new(Brawler, 38f, -2f), new(Heavy, 42f, 1f)),
             ],
             Props = [new(Lamp, 6f, -3.2f), new(Bench, 12f, -3.3f), new(Lamp, 30f, -3.2f), new(Car, 40f, -3f)],
             Breakables = [new(Crate, 9f, -2.5f), new(Barrel, 27f, -2.6f)],
@@ -35,9 +49,9 @@ public static class CampaignLevels
                 StandUpTime: 1.1f, KnockdownTimeout: 0.6f, KnockUpForce: 6f, KnockBackForce: 3f),
             Waves =
             [
-                new(20f, new(Thug, 12f, 0f), new(Thug, 16f, -2f)),
-                new(40f, new(Thug, 30f, 1.5f), new(Brawler, 34f, -1f)),
-                new(58f, new(Brawler, 50f, 0f), new(Thug, 53f, 2f), new(Thug, 55f, -2f)),
+                new(20f, new(Brawler, 12f, 0f), new(Brawler, 16f, -2f)),
+                new(40f, new(Brawler, 30f, 1.5f), new(Heavy, 34f, -1f)),
+                new(58f, new(Heavy, 50f, 0f), new(Brawler, 53f, 2f), new(Brawler, 55f, -2f)),
             ],
             Props = [new(Bin, 5f, -3.4f), new(Lamp, 14f, -3.2f), new(Hydrant, 25f, -3.3f), new(Lamp, 44f, -3.2f)],
             Breakables = [new(Crate, 18f, -2.6f), new(Crate, 36f, 2.4f), new(Barrel, 47f, -2.6f)],
@@ -52,9 +66,9 @@ public static class CampaignLevels
                 StandUpTime: 1.05f, KnockdownTimeout: 0.55f, KnockUpForce: 6f, KnockBackForce: 3f),
             Waves =
             [
-                new(22f, new(Thug, 13f, 0f), new(Knifer, 18f, -1.5f)),
-                new(46f, new(Thug, 32f, 1f), new(Thug, 36f, -2f), new(Knifer, 40f, 0f)),
-                new(66f, new(Brawler, 56f, 0f), new(Knifer, 60f, 1.5f), new(Thug, 62f, -2f)),
+                new(22f, new(Brawler, 13f, 0f), new(Kicker, 18f, -1.5f)),
+                new(46f, new(Brawler, 32f, 1f), new(Brawler, 36f, -2f), new(Kicker, 40f, 0f)),
+                new(66f, new(Heavy, 56f, 0f), new(Kicker, 60f, 1.5f), new(Brawler, 62f, -2f)),
             ],
             Props = [new(Lamp, 8f, -3.2f), new(Bin, 20f, -3.4f), new(Lamp, 34f, -3.2f), new(Bench, 52f, -3.3f)],
             Breakables = [new(Barrel, 11f, -2.6f), new(Crate, 29f, 2.5f), new(Crate, 50f, -2.6f)],
@@ -70,9 +84,9 @@ public static class CampaignLevels
                 StandUpTime: 1f, KnockdownTimeout: 0.5f, KnockUpForce: 6.5f, KnockBackForce: 3.5f),
             Waves =
             [
-                new(24f, new(Thug, 14f, 0f), new(Brawler, 18f, 1.5f), new(Thug, 20f, -2f)),
-                new(50f, new(Knifer, 36f, 0f), new(Thug, 40f, 2f), new(Brawler, 44f, -1.5f)),
-                new(76f, new(Brawler, 62f, 0f), new(Knifer, 66f, -2f), new(Knifer, 70f, 2f), new(Thug, 72f, 0f)),
+                new(24f, new(Brawler, 14f, 0f), new(Heavy, 18f, 1.5f), new(Brawler, 20f, -2f)),
+                new(50f, new(Kicker, 36f, 0f), new(Brawler, 40f, 2f), new(Heavy, 44f, -1.5f)),
+                new(76f, new(Heavy, 62f, 0f), new(Kicker, 66f, -2f), new(Kicker, 70f, 2f), new(Brawler, 72f, 0f)),
             ],
             Props = [new(Car, 10f, -3f), new(Lamp, 22f, -3.2f), new(Hydrant, 38f, -3.3f), new(Car, 58f, -3f)],
             Breakables = [new(Crate, 16f, 2.5f), new(Barrel, 33f, -2.6f), new(Crate, 55f, -2.6f), new(Barrel, 68f, 2.4f)],
@@ -88,10 +102,10 @@ public static class CampaignLevels
                 StandUpTime: 1f, KnockdownTimeout: 0.45f, KnockUpForce: 7f, KnockBackForce: 3.5f),
             Waves =
             [
-                new(22f, new(Thug, 12f, 0f), new(Thug, 15f, 2f), new(Knifer, 18f, -2f)),
-                new(44f, new(Brawler, 32f, 0f), new(Knifer, 36f, 1.5f)),
-                new(66f, new(Thug, 52f, -2f), new(Brawler, 56f, 0f), new(Knifer, 60f, 2f)),
-                new(86f, new(Brawler, 74f, 0f), new(Brawler, 78f, -2f), new(Knifer, 81f, 2f)),
+                new(22f, new(Brawler, 12f, 0f), new(Brawler, 15f, 2f), new(Kicker, 18f, -2f)),
+                new(44f, new(Heavy, 32f, 0f), new(Kicker, 36f, 1.5f)),
+                new(66f, new(Brawler, 52f, -2f), new(Heavy, 56f, 0f), new(Kicker, 60f, 2f)),
+                new(86f, new(Heavy, 74f, 0f), new(Heavy, 78f, -2f), new(Kicker, 81f, 2f)),
             ],
             Props = [new(Lamp, 6f, -3.2f), new(Lamp, 26f, -3.2f), new(Bench, 40f, -3.3f), new(Lamp, 50f, -3.2f), new(Car, 70f, -3f)],
             Breakables = [new(Crate, 20f, -2.6f), new(Barrel, 42f, 2.4f), new(Crate, 63f, -2.6f)],
@@ -107,10 +121,10 @@ public static class CampaignLevels
                 StandUpTime: 0.95f, KnockdownTimeout: 0.4f, KnockUpForce: 7f, KnockBackForce: 4f),
             Waves =
             [
-                new(24f, new(Thug, 14f, 0f), new(Knifer, 18f, 2f), new(Thug, 20f, -2f)),
-                new(48f, new(Brawler, 34f, 0f), new(Knifer, 38f, -2f), new(Thug, 42f, 1.5f)),
-                new(72f, new(Brawler, 58f, 1f), new(Brawler, 62f, -1.5f), new(Knifer, 66f, 0f)),
-                new(96f, new(Knifer, 80f, 2f), new(Brawler, 84f, 0f), new(Knifer, 88f, -2f), new(Thug, 90f, 1f)),
+                new(24f, new(Brawler, 14f, 0f), new(Kicker, 18f, 2f), new(Brawler, 20f, -2f)),
+                new(48f, new(Heavy, 34f, 0f), new(Kicker, 38f, -2f), new(Brawler, 42f, 1.5f)),
+                new(72f, new(Heavy, 58f, 1f), new(Heavy, 62f, -1.5f), new(Kicker, 66f, 0f)),
+                new(96f, new(Kicker, 80f, 2f), new(Heavy, 84f, 0f), new(Kicker, 88f, -2f), new(Brawler, 90f, 1f)),
             ],
             Props = [new(Lamp, 10f, -3.2f), new(Lamp, 30f, -3.2f), new(Lamp, 50f, -3.2f), new(Lamp, 70f, -3.2f), new(Lamp, 90f, -3.2f)],
             Breakables = [new(Barrel, 16f, 2.4f), new(Crate, 40f, -2.6f), new(Barrel, 64f, 2.4f), new(Crate, 86f, -2.6f)],
@@ -126,10 +140,10 @@ public static class CampaignLevels
                 StandUpTime: 0.95f, KnockdownTimeout: 0.35f, KnockUpForce: 7.5f, KnockBackForce: 4f),
             Waves =
             [
-                new(26f, new(Brawler, 14f, 0f), new(Thug, 18f, 2f), new(Knifer, 22f, -2f)),
-                new(52f, new(Knifer, 38f, 1.5f), new(Brawler, 42f, -1f), new(Thug, 46f, 0f)),
-                new(80f, new(Brawler, 62f, 0f), new(Knifer, 66f, 2f), new(Knifer, 70f, -2f), new(Brawler, 74f, 1f)),
-                new(106f, new(Brawler, 90f, -1f), new(Brawler, 94f, 1.5f), new(Knifer, 98f, 0f), new(Thug, 100f, -2f)),
+                new(26f, new(Heavy, 14f, 0f), new(Brawler, 18f, 2f), new(Kicker, 22f, -2f)),
+                new(52f, new(Kicker, 38f, 1.5f), new(Heavy, 42f, -1f), new(Brawler, 46f, 0f)),
+                new(80f, new(Heavy, 62f, 0f), new(Kicker, 66f, 2f), new(Kicker, 70f, -2f), new(Heavy, 74f, 1f)),
+                new(106f, new(Heavy, 90f, -1f), new(Heavy, 94f, 1.5f), new(Kicker, 98f, 0f), new(Brawler, 100f, -2f)),
             ],
             Props = [new(Car, 8f, -3f), new(Bin, 24f, -3.4f), new(Hydrant, 44f, -3.3f), new(Car, 64f, -3f), new(Bin, 88f, -3.4f)],
             Breakables = [new(Crate, 12f, -2.6f), new(Crate, 13.5f, -2.6f), new(Barrel, 36f, 2.4f), new(Crate, 58f, -2.6f), new(Barrel, 84f, 2.4f)],
@@ -149,11 +163,11 @@ public static class CampaignLevels
             MaxAttackers = 4,
             Waves =
             [
-                new(24f, new(Thug, 12f, 0f), new(Thug, 15f, 2f), new(Knifer, 18f, -2f)),
-                new(48f, new(Brawler, 34f, 0f), new(Knifer, 38f, 2f), new(Knifer, 42f, -2f)),
-                new(72f, new(Brawler, 56f, -1f), new(Brawler, 60f, 1.5f), new(Thug, 64f, 0f)),
-                new(96f, new(Knifer, 80f, 2f), new(Brawler, 84f, -2f), new(Knifer, 88f, 0f), new(Brawler, 90f, 1f)),
-                new(116f, new(Boss, 108f, 0f), new(Thug, 104f, 2f), new(Thug, 110f, -2f)),
+                new(24f, new(Brawler, 12f, 0f), new(Brawler, 15f, 2f), new(Kicker, 18f, -2f)),
+                new(48f, new(Heavy, 34f, 0f), new(Kicker, 38f, 2f), new(Kicker, 42f, -2f)),
+                new(72f, new(Heavy, 56f, -1f), new(Heavy, 60f, 1.5f), new(Brawler, 64f, 0f)),
+                new(96f, new(Kicker, 80f, 2f), new(Heavy, 84f, -2f), new(Kicker, 88f, 0f), new(Heavy, 90f, 1f)),
+                new(116f, new(Leader, 108f, 0f), new(Brawler, 104f, 2f), new(Brawler, 110f, -2f)),
             ],
             Props = [new(Lamp, 6f, -3.2f), new(Bench, 20f, -3.3f), new(Lamp, 36f, -3.2f), new(Car, 60f, -3f), new(Lamp, 84f, -3.2f), new(Bench, 100f, -3.3f)],
             Breakables = [new(Crate, 16f, -2.6f), new(Barrel, 40f, 2.4f), new(Crate, 66f, -2.6f), new(Barrel, 92f, 2.4f)],
