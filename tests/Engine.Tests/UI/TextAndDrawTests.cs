@@ -262,4 +262,23 @@ public sealed class TextAndDrawTests
         Assert.Equal(new Vector2(590, 310), c.P0);
         Assert.Equal(new Vector2(690, 410), c.P2);
     }
+
+    [Theory]
+    [InlineData(ToastPosition.BottomCentre, 1280, 720)]
+    [InlineData(ToastPosition.MiddleCentre, 1280, 720)]
+    [InlineData(ToastPosition.BottomCentre, 1920, 1080)]
+    public void A_toast_sits_at_the_bottom_centre_or_the_middle_in_its_colour(ToastPosition at, int width, int height)
+    {
+        var f = new UiFixture(width, height);
+        f.Ui.Toasts.Show("250 Coins Added", 2f, Rgba.Red, at);
+        f.World.RunSeconds(0.5f);
+        var text = f.Ui.DrawList.Commands.ToArray().Single(c => c.Kind == UiDrawKind.Text);
+        var runWidth = TextLayout.MeasureLine("250 Coins Added", 0, 15, text.FontSize, f.Ui.Font);
+        Assert.Equal(width * 0.5f, text.P0.X + runWidth * 0.5f, 1);
+        float middle = (text.P0.Y + text.P1.Y) * 0.5f; // y down
+        if (at == ToastPosition.MiddleCentre) Assert.Equal(height * 0.5f, middle, 1);
+        else Assert.InRange(middle, height * 0.75f, height * 0.9f);
+        Assert.Equal(Rgba.Red, text.Color);
+        Assert.Equal(26f * f.Ui.DefaultScale, text.FontSize, 2);
+    }
 }
