@@ -229,6 +229,7 @@ public sealed class WidgetTests
         var field = Ui.InputField(f.Root, "Name", "Your name");
         var below = Ui.Button(f.Root, "Below", "Below");
         below.RectTransform.Place(Anchors.Centre, new(0, -120), new(240, 60));
+        Ui.Button(f.Root, "Further", "Further").RectTransform.Place(Anchors.Centre, new(0, -240), new(240, 60));
         var submitted = new List<string>();
         var ended = new List<string>();
         field.OnSubmitText.AddListener(submitted.Add);
@@ -249,7 +250,10 @@ public sealed class WidgetTests
         Assert.Single(submitted);
 
         f.Pad(PadButton.South);
-        f.Pad(PadButton.DpadDown); // one line only: down leaves the field and moves on
+        f.World.Input.SetPadButton(PadButton.DpadDown, true); // one line only: down leaves the field and moves on, once
+        f.Frame(10);
+        f.World.Input.SetPadButton(PadButton.DpadDown, false);
+        f.Frame();
         Assert.False(field.IsFocused);
         Assert.Equal("Below", f.Ui.SelectedObject?.Name);
         Assert.Equal(new[] { "Jo", "Jo", "Jo" }, ended);
