@@ -132,18 +132,28 @@ public sealed class TextAndDrawTests
         Assert.Null(f.Ui.Toasts.CurrentText);
     }
 
-    [Fact]
-    public void A_screen_that_does_not_change_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a field waiting for typing with its caret blinking, and a toast fading in and out
+    public void A_screen_that_does_not_change_allocates_nothing_per_frame(bool typingAndToast)
     {
         var f = new UiFixture();
         for (int i = 0; i < 10; i++) Ui.Button(f.Root, "B" + i, "Button " + i).RectTransform.Place(Anchors.Top, new(0, -10 - i * 60), new(200, 50));
         Ui.Slider(f.Root, "S", 0, 1, 0.3f);
-        Ui.InputField(f.Root, "F", "name");
+        Ui.InputField(f.Root, "F", "name").Text = "Mike";
         var list = Ui.ScrollView(f.Root, "L");
+        list.RectTransform.Place(Anchors.Left, new(20, 0), new(300, 200));
         for (int i = 0; i < 10; i++) Ui.Label(list.Content!.Transform, "R" + i, "Row " + i).RectTransform.StretchTop(-i * 40, 40);
+        f.Frame();
+        if (typingAndToast)
+        {
+            f.Click(new(640, 360));
+            Assert.True(f.Ui.IsTyping);
+            f.Ui.Toasts.Show("Please Connect To Internet", 10f, Rgba.Red);
+        }
         f.MouseTo(new(640, 690)); // hovering a button
         var ui = f.Ui;
-        for (int i = 0; i < 20; i++) { ui.Animate(1f / 60f); ui.LateFrame(); }
+        for (int i = 0; i < 70; i++) { ui.Animate(1f / 60f); ui.LateFrame(); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) { ui.Animate(1f / 60f); ui.LateFrame(); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
