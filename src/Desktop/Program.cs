@@ -31,6 +31,7 @@ public static class Program
         using var network = new HttpNetworkService();
         world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);
         GameContent.Register(world);
+        Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 
         string first = cl.Scene ?? world.Scenes.NameOf(0) ?? "";
