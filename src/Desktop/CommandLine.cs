@@ -13,6 +13,10 @@ internal sealed record CommandLine
     /// <summary>Folder to write every sound clip to as WAV and exit; "" = the data folder's "sounds".</summary>
     public string? RenderSoundsDir { get; init; }
     public bool Help { get; init; }
+    /// <summary>Play by itself: click through the menus and let the bot fight.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Start in this campaign level instead of the first scene.</summary>
+    public int? Level { get; init; }
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -24,6 +28,8 @@ internal sealed record CommandLine
           --render-sounds [DIR]
                               write every sound clip as a WAV file to DIR (default: the data
                               folder's "sounds" folder) and exit
+          --autoplay          play by itself: click through the menus and fight every level
+          --level N           start in campaign level N (with --autoplay: play it at once)
           --help              this text
         """;
 
@@ -60,10 +66,18 @@ internal sealed record CommandLine
                     bool dirFollows = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
                     cl = cl with { RenderSoundsDir = dirFollows ? Next() : "" };
                     break;
+                case "--autoplay": cl = cl with { Autoplay = true }; break;
+                case "--level":
+                    var l = Next();
+                    if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
+                        return (null, $"--level needs a level number from 1, not '{l}'");
+                    cl = cl with { Level = level };
+                    break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");
             }
         }
+        if (cl.Level != null && cl.Scene != null) return (null, "--level and --scene both choose the first scene; give one");
         if (cl.Headless && cl.ScreenshotPath != null) return (null, "--screenshot needs a window; drop --headless");
         return (cl, null);
     }

@@ -38,7 +38,7 @@ public static class LevelBuilder
     {
         if (!World.Current!.Resources.Contains(CameraResource))
         {
-            Missing(level, CameraResource, missing);
+            Log.Warn($"{level.SceneName}: no template '{CameraResource}' is registered; a plain follow camera stands in");
             World.Current!.Instantiate(LevelCamera.Template, Vector3.Zero, Quaternion.Identity);
         }
         var init = new GameObject("LevelInit").AddComponent<LevelInit>();

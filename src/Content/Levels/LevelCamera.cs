@@ -13,9 +13,10 @@ public static class LevelCamera
     {
         var rig = new GameObject("GameCamera");
         var follow = rig.AddComponent<CameraFollow>();
-        follow.distanceToTarget = 9.5f;
-        follow.heightOffset = -2.4f;
+        follow.distanceToTarget = 10f;
+        follow.heightOffset = -2.8f;
         var cam = new GameObject("MainCamera", rig.Transform) { Tag = Camera.MainCameraTag };
+        cam.Transform.LocalRotation = MathX.FromEulerDegrees(5f, 0f, 0f);
         cam.AddComponent<Camera>().FieldOfView = 42f;
         cam.AddComponent<AudioListener>();
         return rig;
