@@ -118,8 +118,8 @@ public static class LevelStreet
         Mesh(parent, "BackPavement", MeshShape.Box, new Vector3(length, 0.3f, 2.6f), new Vector3(mid, -0.05f, -HalfDepth - 1.3f), look.Pavement);
         Mesh(parent, "BackKerb", MeshShape.Box, new Vector3(length, 0.32f, 0.18f), new Vector3(mid, -0.04f, -HalfDepth - 0.09f), kerb);
         Mesh(parent, "FrontKerb", MeshShape.Box, new Vector3(length, 0.32f, 0.18f), new Vector3(mid, -0.04f, HalfDepth + 0.09f), kerb);
-        Mesh(parent, "FrontPavement", MeshShape.Box, new Vector3(length, 0.3f, 2.4f), new Vector3(mid, -0.05f, HalfDepth + 1.38f), look.Pavement).Shading = Shading.Toon;
-        Mesh(parent, "Verge", MeshShape.Box, new Vector3(length, 0.3f, 10f), new Vector3(mid, -0.1f, HalfDepth + 7.5f), Rgba.Lerp(look.Road, Rgba.Black, 0.25f));
+        Mesh(parent, "FrontPavement", MeshShape.Box, new Vector3(length, 0.3f, 1.4f), new Vector3(mid, -0.05f, HalfDepth + 0.88f), look.Pavement).Shading = Shading.Toon;
+        Mesh(parent, "Verge", MeshShape.Box, new Vector3(length, 0.3f, 10f), new Vector3(mid, -0.12f, HalfDepth + 6.6f), Rgba.Lerp(look.Road, Rgba.Black, 0.25f));
         // paving joints on the back pavement
         for (float d = -Margin; d < level.Length + Margin; d += 2f)
             Mesh(parent, "Joint", MeshShape.Box, new Vector3(0.05f, 0.02f, 2.4f), new Vector3(X(d), 0.105f, -HalfDepth - 1.35f), Rgba.Lerp(look.Pavement, Rgba.Black, 0.2f));
