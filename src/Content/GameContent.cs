@@ -27,6 +27,8 @@ public static class GameContent
         Effects.Register(world);
         PlayerFighters.Register(world);
         Weapons.Register(world);
+        EnemyFighters.Register(world);
+        WorldContent.Register(world);
         world.Resources.Register(UiRootTemplate.Template);
     }
 }

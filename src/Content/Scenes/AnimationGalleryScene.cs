@@ -16,16 +16,15 @@ public static class AnimationGalleryScene
     public static void Build()
     {
         StreetSet.Build(-20f, 20f);
-        var looks = new List<(FighterLook look, AnimatorController controller)>();
-        foreach (var l in FighterCatalog.Players) looks.Add((l, FighterControllers.Player));
-        foreach (var l in FighterCatalog.Enemies) looks.Add((l, FighterControllers.Enemy));
+        var looks = new List<FighterLook>(FighterCatalog.Players);
+        looks.AddRange(FighterCatalog.Enemies);
 
         float x0 = (looks.Count - 1) * Spacing * 0.5f; // screen right is world −x: the first fighter stands left
         var director = new GameObject("GalleryDirector").AddComponent<GalleryDirector>();
         for (int i = 0; i < looks.Count; i++)
         {
-            var (look, controller) = looks[i];
-            var root = FighterModels.Place(look.Name, look, controller, new Vector3(x0 - i * Spacing, 0f, 0f), -1);
+            var look = looks[i];
+            var root = FighterModels.Place(look.Name, look, Showcase, new Vector3(x0 - i * Spacing, 0f, 0f), -1);
             director.Fighters.Add((look.Name, root.Transform.Find(HumanoidBuilder.ModelName)!.GameObject.GetComponent<Animator>()!));
         }
         var dummy = new GameObject("TrainingDummy");
@@ -36,6 +35,22 @@ public static class AnimationGalleryScene
         cam.Transform.LocalPosition = new Vector3(-0.8f, 2.1f, 13.5f);
         cam.Transform.LookAt(new Vector3(-0.8f, 1.0f, 0f));
         cam.AddComponent<Camera>().FieldOfView = 40f;
+    }
+
+    /// <summary>
+    /// Every fighter clip as a state of its own and no transitions, so each plays exactly as authored: the
+    /// game's controllers would leave a jump or a knockdown at once without the game's bools behind them.
+    /// </summary>
+    static readonly AnimatorController Showcase = BuildShowcase();
+
+    static AnimatorController BuildShowcase()
+    {
+        var c = new AnimatorController("Gallery") { DefaultState = FighterControllers.Locomotion };
+        c.AddFloat("MovementSpeed").AddBool("Run");
+        c.AddState(FighterControllers.Locomotion, new LocomotionBlend(FighterClips.Idle, FighterClips.Walk, FighterClips.Run));
+        foreach (var clip in FighterClips.All)
+            if (clip != FighterClips.Idle && clip != FighterClips.Walk && clip != FighterClips.Run) c.AddState(clip.Name, clip);
+        return c;
     }
 
     /// <summary>Slot length in frames for a clip: the clip, then a pause to see its last pose.</summary>

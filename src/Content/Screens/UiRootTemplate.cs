@@ -28,6 +28,7 @@ public static class UiRootTemplate
         var manager = root.AddComponent<UIManager>();
 
         var touch = TouchControls(t, manager);
+        Content.TouchControls.Build(canvas);
         var pause = Pause(t, manager);
         var complete = LevelComplete(t, manager);
         var failed = LevelFailed(t);

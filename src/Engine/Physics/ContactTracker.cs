@@ -134,7 +134,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         for (int i = 0; i < inside.Count; i++)
         {
             var pair = inside[i];
-            if (pair.A == gone || pair.B == gone) exits.Add(new ContactEvent { Kind = ContactEventKind.TriggerExit, A = pair.A, B = pair.B });
+            if (ReferenceEquals(pair.A, gone) || ReferenceEquals(pair.B, gone)) exits.Add(new ContactEvent { Kind = ContactEventKind.TriggerExit, A = pair.A, B = pair.B });
             else inside[w++] = pair;
         }
         inside.RemoveRange(w, inside.Count - w);

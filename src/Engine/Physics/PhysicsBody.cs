@@ -12,6 +12,7 @@ internal sealed class PhysicsBody
 {
     readonly JWorld world;
     int syncedStamp = int.MinValue;
+    int syncedLayer;
     Vector3 syncedScale;
     bool shapesDirty, kinematicMove, badPlacementReported;
 
@@ -28,13 +29,15 @@ internal sealed class PhysicsBody
         Body = world.CreateRigidBody();
         Body.Tag = this;
         Body.Damping = (0f, 0f);
+        syncedLayer = transform.GameObject.Layer;
         PlaceAtTransform();
         ApplySettings();
     }
 
     /// <summary>
-    /// Jitter lets resting contacts sink this deep before it pushes back. Moving bodies' shapes are grown
-    /// by it, so what the game sees (collider sizes, bounds) rests exactly on floors and against walls.
+    /// Jitter lets resting contacts sink this deep before it pushes back. Moving bodies collide with shapes
+    /// grown by it, so what the game sees (collider sizes, bounds, queries) rests exactly on floors and
+    /// against walls.
     /// </summary>
     public const float ContactSkin = ContactData.Contact.AllowedPenetration;
 
@@ -88,7 +91,9 @@ internal sealed class PhysicsBody
 
     void AttachShape(Collider c)
     {
-        var shape = new ColliderShape(c, c.CreatePrimitive(IsStatic ? 0f : ContactSkin), PhysicsMath.ToJ(c.Center * Transform.LossyScale));
+        var exact = c.CreatePrimitive(0f);
+        var grown = IsStatic ? exact : c.CreatePrimitive(ContactSkin);
+        var shape = new ColliderShape(c, grown, exact, PhysicsMath.ToJ(c.Center * Transform.LossyScale));
         c.shape = shape;
         Body.AddShape(shape);
     }
@@ -115,9 +120,16 @@ internal sealed class PhysicsBody
 
     // --- transform sync --------------------------------------------------------------------------------
 
-    /// <summary>Before the step: follows a transform someone else moved, and rebuilds shapes whose size changed.</summary>
+    /// <summary>Before the step: follows a transform someone else moved, rebuilds shapes whose size changed and
+    /// drops contacts the object's new layer may no longer allow.</summary>
     public void PullTransform()
     {
+        int layer = Transform.GameObject.Layer;
+        if (layer != syncedLayer)
+        {
+            syncedLayer = layer;
+            ForgetContacts();
+        }
         if (Transform.ChangeStamp != syncedStamp)
         {
             var scale = Transform.LossyScale;

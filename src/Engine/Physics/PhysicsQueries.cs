@@ -45,7 +45,7 @@ internal sealed class PhysicsQueries
             // The tree hands out candidates by their enlarged boxes; the shape's own box rejects most cheaply.
             if (candidates[i] is not ColliderShape s || !Accepts(s.Owner) || !Touch(s.WorldBoundingBox, box)) continue;
             var body = s.RigidBody;
-            if (!NarrowPhase.Overlap(shape, s, orientation, body.Orientation, position, body.Position)) continue;
+            if (!NarrowPhase.Overlap(shape, s.Exact, orientation, body.Orientation, position, body.Position)) continue;
             found++;
             if (results == null) break;
             results.Add(s.Owner);

@@ -19,7 +19,7 @@ public class BadInputTests
         Assert.Equal(new Vector3(1, Collider.MinimumSize, Collider.MinimumSize), box.Size);
         Assert.Equal(Collider.MinimumSize, sphere.Radius);
         Assert.Equal(Collider.MinimumSize, capsule.Height);
-        Assert.Equal(2, world.LogLines.Count("FlatCrate"));
+        Assert.Equal(1, world.LogLines.Count("FlatCrate"));
         Assert.Equal(2, world.LogLines.Count("TinyBall"));
         Run(world, 0.1f); // the world still steps with the tiny shapes
     }

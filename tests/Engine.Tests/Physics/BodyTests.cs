@@ -179,6 +179,22 @@ public class BodyTests
         Assert.Equal(Height / 2, enemy.Position.Y, 0.001f);
         Assert.True(world.GetSystem<PhysicsSystem>().GetIgnoreLayerCollision(Layers.Environment, Layers.Player));
     }
+
+    [Fact]
+    public void Object_moved_to_a_layer_that_ignores_the_floor_stops_resting_on_it()
+    {
+        var world = NewWorld();
+        Floor(world);
+        world.GetSystem<PhysicsSystem>().IgnoreLayerCollision(Layers.Default, Layers.Environment);
+        var rb = Fighter(world, "Hero", new Vector3(0, Height / 2, 0));
+        Run(world, 1f);
+        Assert.Equal(Height / 2, rb.Position.Y, 0.001f);
+
+        rb.GameObject.Layer = Layers.Default;   // as a dead enemy is moved
+        Run(world, 0.5f);
+
+        Assert.True(rb.Position.Y < 0f, $"still resting at y = {rb.Position.Y}");
+    }
 }
 
 public class BodyCompositionTests

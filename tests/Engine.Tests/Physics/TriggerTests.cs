@@ -77,6 +77,32 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Object_switched_off_by_one_trigger_while_entering_two_gets_no_exit_from_the_other()
+    {
+        var world = NewWorld();
+        Floor(world);
+        var trap = Box(world, "Trap", new Vector3(3, 1, 0), new Vector3(1, 2, 2), Layers.Trigger, trigger: true);
+        trap.GameObject.AddComponent<SwitchOff>();
+        var zone = Box(world, "Zone", new Vector3(3.5f, 1, 0), new Vector3(1, 2, 2), Layers.Trigger, trigger: true);
+        var zoneLog = zone.GameObject.AddComponent<ContactLog>();
+        var trapLog = trap.GameObject.AddComponent<ContactLog>();
+        var hero = Fighter(world, "Hero", new Vector3(0, Height / 2, 0));
+        Run(world, 0.1f);
+
+        hero.Transform.Position = new Vector3(3.2f, Height / 2, 0);   // inside both at once
+        Run(world, 0.2f);
+
+        Assert.False(hero.GameObject.ActiveSelf);
+        Assert.Equal(new[] { "enter Hero", "exit Hero" }, trapLog.Events);
+        Assert.Empty(zoneLog.Events);
+    }
+
+    sealed class SwitchOff : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => other.GameObject.SetActive(false);
+    }
+
+    [Fact]
     public void Standing_still_inside_a_trigger_for_long_enters_once_and_never_exits()
     {
         var (world, hero, _, _, zoneLog) = WalkThroughScene();

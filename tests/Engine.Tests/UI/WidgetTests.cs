@@ -50,7 +50,7 @@ public sealed class WidgetTests
     {
         var f = new UiFixture();
         var s = Ui.ScrollView(f.Root, "List");
-        RectTransform.Of(s.GameObject).Place(Anchors.Centre, Vector2.Zero, new(412, 312)); // viewport 400 x 300
+        s.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(412, 312)); // viewport 400 x 300
         s.Content!.SizeDelta = new(0, contentHeight);
         s.Inertia = false;
         f.Frame();
@@ -187,5 +187,93 @@ public sealed class WidgetTests
         f.Frame();
         Assert.False(d.IsExpanded);
         Assert.Equal(1, d.Value);
+    }
+
+    [Fact]
+    public void Dropdown_opens_moves_picks_and_cancels_with_keys_without_leaving_its_list()
+    {
+        var f = new UiFixture();
+        var d = Ui.Dropdown(f.Root, "Quality", new[] { "Low", "Medium", "High" });
+        // lies below the opened list: a move off the list's end must not reach it
+        var behind = Ui.Button(f.Root, "Behind", "Behind");
+        behind.RectTransform.Place(Anchors.Centre, new(0, -260), new(240, 60));
+        var picked = new List<int>();
+        d.OnValueChanged.AddListener(picked.Add);
+        f.Frame();
+        d.Select();
+
+        f.Tap(Key.Enter);
+        Assert.True(d.IsExpanded);
+        Assert.Equal("Item 0", f.Ui.SelectedObject?.Name); // the current option
+        for (int i = 0; i < 5; i++) f.Tap(Key.Down);
+        Assert.Equal("Item 2", f.Ui.SelectedObject?.Name);
+        f.Tap(Key.Enter);
+        f.Frame();
+        Assert.False(d.IsExpanded);
+        Assert.Equal(new[] { 2 }, picked);
+        Assert.Equal("Quality", f.Ui.SelectedObject?.Name); // back on the control
+
+        f.Pad(PadButton.South);
+        f.Pad(PadButton.DpadUp);
+        f.Pad(PadButton.East); // closes unchanged
+        f.Frame();
+        Assert.False(d.IsExpanded);
+        Assert.Equal(2, d.Value);
+        Assert.Equal("Quality", f.Ui.SelectedObject?.Name);
+    }
+
+    [Fact]
+    public void A_gamepad_starts_ends_and_leaves_editing()
+    {
+        var f = new UiFixture();
+        var field = Ui.InputField(f.Root, "Name", "Your name");
+        var below = Ui.Button(f.Root, "Below", "Below");
+        below.RectTransform.Place(Anchors.Centre, new(0, -120), new(240, 60));
+        var submitted = new List<string>();
+        var ended = new List<string>();
+        field.OnSubmitText.AddListener(submitted.Add);
+        field.OnEndEdit.AddListener(ended.Add);
+        f.Frame();
+        field.Select();
+
+        f.Pad(PadButton.South);
+        Assert.True(field.IsFocused);
+        f.Type("Jo");
+        f.Pad(PadButton.South);
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "Jo" }, submitted);
+
+        f.Pad(PadButton.South);
+        f.Pad(PadButton.East);
+        Assert.False(field.IsFocused);
+        Assert.Single(submitted);
+
+        f.Pad(PadButton.South);
+        f.Pad(PadButton.DpadDown); // one line only: down leaves the field and moves on
+        Assert.False(field.IsFocused);
+        Assert.Equal("Below", f.Ui.SelectedObject?.Name);
+        Assert.Equal(new[] { "Jo", "Jo", "Jo" }, ended);
+    }
+
+    [Theory]
+    [InlineData('a', true)]
+    [InlineData('\u00E9', true)]  // é
+    [InlineData('\u20AC', true)]  // €
+    [InlineData(' ', true)]
+    [InlineData('\t', false)]
+    [InlineData('\u007F', false)] // delete
+    [InlineData('\u200B', false)] // zero-width space
+    [InlineData('\u202E', false)] // right-to-left override
+    [InlineData('\uFEFF', false)] // byte order mark
+    [InlineData('\u2028', false)] // line separator
+    [InlineData('\uE000', false)] // private use
+    [InlineData('\u0378', false)] // unassigned
+    [InlineData('\uD83D', false)] // half of a surrogate pair
+    public void Input_field_accepts_printable_characters_only(char c, bool accepted)
+    {
+        Assert.Equal(accepted, InputField.IsAccepted(c));
+        var (f, field) = Field(0);
+        f.Type("x" + c);
+        Assert.Equal(accepted ? "x" + c : "x", field.Text);
     }
 }
