@@ -60,7 +60,7 @@ public class BadInputTests
         Run(world, 0.2f);
 
         Assert.Equal(new Vector3(0, Height / 2, 0), rb.Position, new Vector3Tolerance(0.001f));
-        Assert.Equal(1, world.LogLines.Count("Hero was placed"));
+        Assert.Equal(1, world.LogLines.Count("Hero: refused a position"));
     }
 
     [Fact]
