@@ -124,6 +124,27 @@ public class TriggerTests
         protected override void OnTriggerEnter(Collider other) => other.GameObject.SetActive(false);
     }
 
+    [Theory]
+    [InlineData("deactivate zone")]
+    [InlineData("destroy zone")]
+    [InlineData("turn zone solid")]
+    public void Trigger_that_goes_away_around_an_object_tells_it_once(string how)
+    {
+        var (world, hero, zone, heroLog, _) = WalkThroughScene();
+        hero.Transform.Position = new Vector3(3, Height / 2, 0);
+        Run(world, 0.1f);
+
+        switch (how)
+        {
+            case "deactivate zone": zone.GameObject.SetActive(false); break;
+            case "destroy zone": world.Destroy(zone.GameObject); break;
+            default: zone.IsTrigger = false; break;
+        }
+        Run(world, 0.2f);
+
+        Assert.Equal(new[] { "enter Zone", "exit Zone" }, heroLog.Events.FindAll(e => !e.StartsWith("hit ")));
+    }
+
     [Fact]
     public void Standing_still_inside_a_trigger_for_long_enters_once_and_never_exits()
     {
