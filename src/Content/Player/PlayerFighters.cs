@@ -85,6 +85,7 @@ public static class PlayerFighters
         health.isPlayer = true;
         health.MaxHp = health.CurrentHp = p.MaxHp;
         health.PlayerName = p.Look.Name;
+        health.HUDPortrait = HudPortraits.Of(p.Look);
 
         var movement = root.AddComponent<PlayerMovement>();
         movement.walkSpeed = p.WalkSpeed;

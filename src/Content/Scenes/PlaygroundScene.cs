@@ -44,7 +44,7 @@ public static class PlaygroundScene
         Breakables.PlaceCrate(new Vector3(4f, 0f, 1f), drop: null);
         World.Current!.Instantiate(Weapons.Bat, new Vector3(2.2f, 0.1f, 0.6f), Quaternion.Identity);
 
-        PlaygroundWaves.Build(HalfDepth, WallHeight);
+        PlaygroundWaves.Build(HalfDepth);
 
         AutoplayBot.AttachIfEnabled(World.Current.Instantiate(PlayerFighters.Templates[0], new Vector3(1f, 0f, 0f), Quaternion.Identity));
     }
