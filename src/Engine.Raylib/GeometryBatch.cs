@@ -103,6 +103,19 @@ internal sealed unsafe class GeometryBatch
         }
     }
 
+    /// <summary>Draws what was uploaded by the last <see cref="Draw"/> once more (another pass over the same shapes).</summary>
+    public void Redraw(Material material)
+    {
+        for (int i = 0; i <= current && i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (c.Indices == 0) continue;
+            var mesh = c.Mesh;
+            mesh.TriangleCount = c.Indices / 3;
+            DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+    }
+
     public void Unload()
     {
         foreach (var c in chunks) UnloadMesh(c.Mesh);

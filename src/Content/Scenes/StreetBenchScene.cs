@@ -4,7 +4,7 @@ using Knuckleburg.Engine;
 namespace Knuckleburg.Content;
 
 /// <summary>
-/// A street with a dozen fighters sparring (walking, running, combos, hits) and no frame-rate cap; it logs
+/// A street with a dozen fighters sparring (walking, running, combos, hits with sparks) and no frame-rate cap; it logs
 /// the frames it showed per second every few seconds, to measure what the renderer can do.
 /// </summary>
 public static class StreetBenchScene
@@ -51,7 +51,12 @@ public static class StreetBenchScene
             frame++;
             Animator.SetFloat("MovementSpeed", (frame + Seed * 13) % 240 < 120 ? 3f : 0f);
             Animator.SetBool("Run", (frame + Seed) % 480 > 360);
-            if ((frame + Seed * 7) % 45 == 0) Animator.SetTrigger(Moves[(frame / 45 + Seed) % Moves.Length]);
+            if ((frame + Seed * 7) % 45 != 0) return;
+            var move = Moves[(frame / 45 + Seed) % Moves.Length];
+            Animator.SetTrigger(move);
+            // sparks on a hit and dust on a running kick, as the fight would throw them
+            var effect = move.StartsWith("Hit", StringComparison.Ordinal) ? Effects.Hit : move == "RunningKick" ? Effects.Land : null;
+            if (effect != null) World.Instantiate(effect, Transform.Position + new Vector3(0f, effect == Effects.Hit ? 1.6f : 0.13f, 0f), Quaternion.Identity);
         }
     }
 
