@@ -47,9 +47,7 @@ internal sealed unsafe class GeometryBatch
         {
             int v = v0 + i;
             pos[v] = Vector3.Transform(g.Positions[i], world);
-            var n = Vector3.TransformNormal(g.Normals[i], normalMatrix);
-            float len = n.Length();
-            nrm[v] = len > 1e-8f ? n / len : Vector3.UnitY;
+            nrm[v] = Vector3.TransformNormal(g.Normals[i], normalMatrix); // the shader normalises
             col[v] = color;
             uv[v] = modeCode;
         }
