@@ -15,7 +15,7 @@ public static class StreetBenchScene
     public static void Build()
     {
         StreetSet.Build(-24f, 24f);
-        AddFighters(Fighters);
+        AddFighters(Fighters, effects: true);
         var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.LocalPosition = new Vector3(0f, 2.6f, 12.5f);
         cam.Transform.LookAt(new Vector3(0f, 1.0f, 0f));
@@ -23,8 +23,11 @@ public static class StreetBenchScene
         cam.AddComponent<FrameRateLog>();
     }
 
-    /// <summary>Places <paramref name="count"/> sparring fighters, players and enemies in turn, across the street.</summary>
-    public static void AddFighters(int count)
+    /// <summary>
+    /// Places <paramref name="count"/> sparring fighters, players and enemies in turn, across the street;
+    /// with <paramref name="effects"/> their hits throw sparks and running kicks dust (new objects each time).
+    /// </summary>
+    public static void AddFighters(int count, bool effects = false)
     {
         for (int i = 0; i < count; i++)
         {
@@ -35,6 +38,7 @@ public static class StreetBenchScene
             var s = root.AddComponent<Sparring>();
             s.Animator = root.GetComponentInChildren<Animator>()!;
             s.Seed = i;
+            s.Effects = effects;
         }
     }
 
@@ -44,6 +48,7 @@ public static class StreetBenchScene
         static readonly string[] Moves = { "Punch1", "Punch2", "Kick1", "Hit1", "Punch3", "Kick2", "Hit2", "RunningKick" };
         public Animator Animator = null!;
         public int Seed;
+        public bool Effects;
         int frame;
 
         protected override void Update()
@@ -55,8 +60,9 @@ public static class StreetBenchScene
             var move = Moves[(frame / 45 + Seed) % Moves.Length];
             Animator.SetTrigger(move);
             // sparks on a hit and dust on a running kick, as the fight would throw them
-            var effect = move.StartsWith("Hit", StringComparison.Ordinal) ? Effects.Hit : move == "RunningKick" ? Effects.Land : null;
-            if (effect != null) World.Instantiate(effect, Transform.Position + new Vector3(0f, effect == Effects.Hit ? 1.6f : 0.13f, 0f), Quaternion.Identity);
+            if (!Effects) return;
+            var effect = move.StartsWith("Hit", StringComparison.Ordinal) ? Content.Effects.Hit : move == "RunningKick" ? Content.Effects.Land : null;
+            if (effect != null) World.Instantiate(effect, Transform.Position + new Vector3(0f, effect == Content.Effects.Hit ? 1.6f : 0.13f, 0f), Quaternion.Identity);
         }
     }
 
