@@ -12,7 +12,7 @@ namespace Knuckleburg.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    const string CameraResource = "GameCamera";
+    static readonly string[] Managers = ["AudioPlayer", "InputManager", UiRootTemplate.Name, GameCameraRig.Name];
     const float SpawnAt = 3f, WallHeight = 4f;
 
     public static void Build(LevelDescription level)
@@ -33,14 +33,11 @@ public static class LevelBuilder
         KillBoxes(level, things, missing);
     }
 
-    /// <summary>Creates the managers a level needs; the camera rig falls back to a plain one until its template exists.</summary>
+    /// <summary>The managers a level needs, made by its bootstrap from their templates.</summary>
     static void Bootstrap(LevelDescription level, HashSet<string> missing)
     {
-        if (!World.Current!.Resources.Contains(CameraResource))
-        {
-            Missing(level, CameraResource, missing);
-            World.Current!.Instantiate(LevelCamera.Template, Vector3.Zero, Quaternion.Identity);
-        }
+        foreach (var resource in Managers)
+            if (!World.Current!.Resources.Contains(resource)) Missing(level, resource, missing);
         var init = new GameObject("LevelInit").AddComponent<LevelInit>();
         init.createAudioPlayer = true;
         init.createInputManager = true;

@@ -117,7 +117,9 @@ public static class LevelStreet
         var kerb = Rgba.Lerp(look.Pavement, Rgba.White, 0.25f);
         Mesh(parent, "BackPavement", MeshShape.Box, new Vector3(length, 0.3f, 2.6f), new Vector3(mid, -0.05f, -HalfDepth - 1.3f), look.Pavement);
         Mesh(parent, "BackKerb", MeshShape.Box, new Vector3(length, 0.32f, 0.18f), new Vector3(mid, -0.04f, -HalfDepth - 0.09f), kerb);
-        Mesh(parent, "FrontPavement", MeshShape.Box, new Vector3(length, 0.3f, 2f), new Vector3(mid, -0.05f, HalfDepth + 1.6f), look.Pavement).Shading = Shading.Toon;
+        Mesh(parent, "FrontKerb", MeshShape.Box, new Vector3(length, 0.32f, 0.18f), new Vector3(mid, -0.04f, HalfDepth + 0.09f), kerb);
+        Mesh(parent, "FrontPavement", MeshShape.Box, new Vector3(length, 0.3f, 1.4f), new Vector3(mid, -0.05f, HalfDepth + 0.88f), look.Pavement).Shading = Shading.Toon;
+        Mesh(parent, "Verge", MeshShape.Box, new Vector3(length, 0.3f, 10f), new Vector3(mid, -0.12f, HalfDepth + 6.6f), Rgba.Lerp(look.Road, Rgba.Black, 0.25f));
         // paving joints on the back pavement
         for (float d = -Margin; d < level.Length + Margin; d += 2f)
             Mesh(parent, "Joint", MeshShape.Box, new Vector3(0.05f, 0.02f, 2.4f), new Vector3(X(d), 0.105f, -HalfDepth - 1.35f), Rgba.Lerp(look.Pavement, Rgba.Black, 0.2f));
@@ -133,7 +135,7 @@ public static class LevelStreet
         for (float d = -Margin; d < level.Length + Margin;)
         {
             float width = 4f + (float)random.NextDouble() * 4f;
-            float height = 5f + (float)random.NextDouble() * 8f;
+            float height = 3.6f + (float)random.NextDouble() * 5.5f;
             float shade = (float)random.NextDouble();
             var wall = Rgba.Lerp(look.Buildings, shade < 0.5f ? look.Trim : look.Pavement, shade * 0.45f);
             var b = new GameObject("Building", parent);
@@ -149,9 +151,24 @@ public static class LevelStreet
                 {
                     float x = (c - (columns - 1) * 0.5f) * 1.4f;
                     bool on = random.NextDouble() < (night ? 0.55 : 0.2);
-                    Mesh(b.Transform, "Window", MeshShape.Box, new Vector3(0.8f, 1.05f, 0.08f), new Vector3(x, y, 3.01f), on ? lit : dark).Shading = on && night ? Shading.Unlit : Shading.Lit;
+                    Mesh(b.Transform, "Sill", MeshShape.Box, new Vector3(0.9f, 0.1f, 0.14f), new Vector3(x, y - 0.5f, 3.04f), look.Trim);
+                    Mesh(b.Transform, "Window", MeshShape.Box, new Vector3(0.7f, 0.9f, 0.08f), new Vector3(x, y, 3.01f), on ? lit : dark).Shading = on && night ? Shading.Unlit : Shading.Lit;
                 }
             d += width;
+        }
+        Skyline(parent, level, random);
+    }
+
+    // Far towers behind the street, half lost in the fog, so the sky has an edge.
+    static void Skyline(Transform parent, LevelDescription level, Random random)
+    {
+        var far = Rgba.Lerp(level.Look.Buildings, level.Look.Fog, 0.55f);
+        for (float d = -Margin - 10f; d < level.Length + Margin + 10f;)
+        {
+            float width = 6f + (float)random.NextDouble() * 8f, height = 10f + (float)random.NextDouble() * 16f;
+            Mesh(parent, "FarTower", MeshShape.Box, new Vector3(width, height, 6f), new Vector3(X(d + width * 0.5f), height * 0.5f, -26f - (float)random.NextDouble() * 6f),
+                Rgba.Lerp(far, level.Look.SkyHorizon, (float)random.NextDouble() * 0.25f));
+            d += width + (float)random.NextDouble() * 3f;
         }
     }
 
