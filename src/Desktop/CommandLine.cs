@@ -1,4 +1,5 @@
 using System.Globalization;
+using Knuckleburg.Game;
 
 namespace Knuckleburg.Desktop;
 
@@ -13,6 +14,8 @@ internal sealed record CommandLine
     /// <summary>Folder to write every sound clip to as WAV and exit; "" = the data folder's "sounds".</summary>
     public string? RenderSoundsDir { get; init; }
     public bool Help { get; init; }
+    /// <summary>How the input manager reads the player: polling keys, polling the pad, or the on-screen controls.</summary>
+    public INPUTTYPE? InputMode { get; init; }
     /// <summary>Play by itself: click through the menus and let the bot fight.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Start in this campaign level instead of the first scene.</summary>
@@ -28,6 +31,9 @@ internal sealed record CommandLine
           --render-sounds [DIR]
                               write every sound clip as a WAV file to DIR (default: the data
                               folder's "sounds" folder) and exit
+          --input MODE        keyboard | joypad | touch: poll the keys, poll the pad, or
+                              drive the on-screen controls (keys, pad and mouse act on
+                              them; the default)
           --autoplay          play by itself: click through the menus and fight every level
           --level N           start in campaign level N (with --autoplay: play it at once)
           --help              this text
@@ -65,6 +71,18 @@ internal sealed record CommandLine
                 case "--render-sounds":
                     bool dirFollows = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
                     cl = cl with { RenderSoundsDir = dirFollows ? Next() : "" };
+                    break;
+                case "--input":
+                    var mode = Next();
+                    INPUTTYPE? input = mode switch
+                    {
+                        "keyboard" => INPUTTYPE.KEYBOARD,
+                        "joypad" => INPUTTYPE.JOYPAD,
+                        "touch" => INPUTTYPE.TOUCHSCREEN,
+                        _ => null,
+                    };
+                    if (input == null) return (null, $"--input needs keyboard, joypad or touch, not '{mode}'");
+                    cl = cl with { InputMode = input };
                     break;
                 case "--autoplay": cl = cl with { Autoplay = true }; break;
                 case "--level":

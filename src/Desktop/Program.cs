@@ -32,6 +32,7 @@ public static class Program
         using var network = new HttpNetworkService();
         world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);
         GameContent.Register(world);
+        Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";

@@ -29,7 +29,8 @@ public sealed class RaylibHost
     public void Run(World world, HostOptions options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: under a software GL (Xvfb, llvmpipe) 4x MSAA costs more than half the frame rate.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key

@@ -41,6 +41,11 @@ public class SoundNamesTests
         foreach (var resource in world.Resources.Names.ToList())
             if (world.Resources.Load(resource) is Template t)
                 Collect(world.Instantiate(t), $"resource {resource}", used, seen);
+        // Templates the content keeps to itself (a screen's list items, say).
+        foreach (var type in typeof(GameContent).Assembly.GetTypes())
+            foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (field.FieldType == typeof(Template) && field.GetValue(null) is Template own)
+                    Collect(world.Instantiate(own), $"template {type.Name}.{field.Name}", used, seen);
         for (int i = 0; i < world.Scenes.Count; i++)
         {
             var scene = world.Scenes.NameOf(i)!;
@@ -49,8 +54,11 @@ public class SoundNamesTests
             foreach (var go in world.AllObjects.ToList()) Collect(go, $"scene {scene}", used, seen);
         }
 
-        Assert.Contains("PunchHit", used.Keys); // the walk did reach the fighters' attacks
+        // The walk did reach the fighters' attacks, their voices and their animation events.
+        Assert.Contains("PunchHit", used.Keys);
         Assert.Contains("HitVoiceMid", used.Keys);
+        Assert.Contains("PunchSwing", used.Keys);
+        Assert.Contains("ButtonSelect", used.Keys);
         var missing = used.Where(u => !table.Contains(u.Key)).Select(u => $"{u.Key} (from {u.Value})").ToList();
         Assert.True(missing.Count == 0, "not in the AudioPlayer table: " + string.Join(", ", missing));
     }

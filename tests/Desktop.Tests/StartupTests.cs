@@ -8,6 +8,8 @@ public class StartupTests
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a positive whole number")]
     [InlineData(new[] { "--scene" }, "--scene needs a scene name")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--input", "mouse" }, "--input needs keyboard, joypad or touch, not 'mouse'")]
+    [InlineData(new[] { "--input" }, "--input needs keyboard, joypad or touch")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--level", "0" }, "--level needs a level number from 1")]
     [InlineData(new[] { "--level", "-2" }, "--level needs a level number from 1")]
@@ -23,9 +25,9 @@ public class StartupTests
     [Fact]
     public void All_flags_parse()
     {
-        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png" });
+        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png", "--input", "joypad" });
         Assert.Null(error);
-        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png" }, cl);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png", InputMode = Knuckleburg.Game.INPUTTYPE.JOYPAD }, cl);
     }
 
     [Fact]

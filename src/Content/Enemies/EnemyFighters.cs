@@ -77,6 +77,7 @@ public static class EnemyFighters
         capsule.Center = new System.Numerics.Vector3(0f, CapsuleHeight * 0.5f, 0f);
         var health = root.AddComponent<HealthSystem>();
         health.MaxHp = health.CurrentHp = k.MaxHp;
+        health.HUDPortrait = HudPortraits.Of(k.Look);
 
         var model = HumanoidBuilder.Build(root.Transform, k.Look, FighterControllers.Enemy);
         // Facing +x turns the root's forward to +z; the model looks along its own +z, so turn it to +x.

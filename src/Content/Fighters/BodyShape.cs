@@ -19,5 +19,9 @@ public sealed record BodyShape
     /// <summary>Extra width of the torso beyond the shoulders (a belly or a broad chest).</summary>
     public float Girth { get; init; } = 1f;
 
-    public float HipHeight => FootHeight + LowerLeg + UpperLeg;
+    /// <summary>How far below the hips bone the legs hang from.</summary>
+    public float HipJoint { get; init; } = 0.04f;
+
+    /// <summary>Height of the hips bone when standing straight: the soles are then on the ground.</summary>
+    public float HipHeight => FootHeight + LowerLeg + UpperLeg + HipJoint;
 }

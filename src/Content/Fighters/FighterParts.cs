@@ -139,6 +139,6 @@ internal static class FighterParts
         float t = 0.15f * b.Bulk;
         Part(hip, MeshShape.Capsule, new Vector3(t, b.UpperLeg + t * 0.4f, t * 1.05f), new Vector3(0, -b.UpperLeg * 0.5f, 0), look.Pants);
         Part(knee, MeshShape.Capsule, new Vector3(t * 0.85f, b.LowerLeg + t * 0.3f, t * 0.9f), new Vector3(0, -b.LowerLeg * 0.5f, 0), look.Pants);
-        Part(foot, MeshShape.Box, new Vector3(t * 0.85f, b.FootHeight + 0.02f, 0.26f * MathF.Sqrt(b.Bulk)), new Vector3(0, -b.FootHeight * 0.5f, 0.06f), look.Shoes);
+        Part(foot, MeshShape.Box, new Vector3(t * 0.85f, b.FootHeight + 0.02f, 0.26f * MathF.Sqrt(b.Bulk)), new Vector3(0, 0.01f - b.FootHeight * 0.5f, 0.06f), look.Shoes); // sole on the ground
     }
 }

@@ -38,7 +38,7 @@ public static class HumanoidBuilder
             arms[side] = hand;
             FighterParts.Arm(look, shoulder, upper, lower, hand, s);
 
-            var hip = Bone(prefix + "UpperLeg", hips, new Vector3(s * body.HipWidth * 0.5f, -0.04f, 0));
+            var hip = Bone(prefix + "UpperLeg", hips, new Vector3(s * body.HipWidth * 0.5f, -body.HipJoint, 0));
             var knee = Bone(prefix + "LowerLeg", hip, new Vector3(0, -body.UpperLeg, 0));
             var foot = Bone(prefix + "Foot", knee, new Vector3(0, -body.LowerLeg, 0));
             FighterParts.Leg(look, hip, knee, foot);

@@ -5,8 +5,8 @@ namespace Knuckleburg.Content;
 
 /// <summary>
 /// Every fighter side by side on a street, all playing each clip in turn, with the clip's name on screen.
-/// The schedule counts frames (a slot per clip, in frames at 60 per second), so a run of a known number of
-/// frames lands on a known clip whatever the first frames cost.
+/// The schedule counts frames (a slot per clip, in frames at 60 per second) and the models advance 1/60 s
+/// per frame however long the frame took, so a run of a known number of frames lands on a known pose.
 /// </summary>
 public static class AnimationGalleryScene
 {
@@ -59,6 +59,7 @@ public static class AnimationGalleryScene
     sealed class GalleryDirector : Component
     {
         public readonly List<(string name, Animator animator)> Fighters = new();
+        const float FrameStep = 1f / 60f;
         public Animator? Dummy;
         int clip = -1;
         int slotEnds;
@@ -67,6 +68,7 @@ public static class AnimationGalleryScene
         protected override void Update()
         {
             var clips = FighterClips.All;
+            PaceAnimators();
             if (Time.frameCount >= slotEnds)
             {
                 clip = (clip + 1) % clips.Length;
@@ -79,6 +81,13 @@ public static class AnimationGalleryScene
             dbg.Text(new Vector2(24, 48), clips[clip].Name, 40, Rgba.Yellow);
             dbg.Text(new Vector2(24, 94), slotLabel, 20, Rgba.White);
             LabelFighters();
+        }
+
+        void PaceAnimators()
+        {
+            float speed = Time.deltaTime > 0f ? FrameStep / Time.deltaTime : 1f;
+            foreach (var (_, a) in Fighters) a.Speed = speed;
+            if (Dummy != null) Dummy.Speed = speed;
         }
 
         void StartClip(AnimationClip c)

@@ -29,8 +29,9 @@ public static class PlaygroundScene
         Solid("RightWall", new Vector3(right - 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f));
 
         // --- managers -----------------------------------------------------------------------------
-        Spawn("AudioPlayer", Vector3.Zero);
-        Spawn("InputManager", Vector3.Zero);
+        var init = new GameObject("LevelInit").AddComponent<LevelInit>();
+        init.createAudioPlayer = init.createInputManager = init.createUI = true;
+        init.showMenuAtStart = UIManager.TouchScreenControls;
         var rig = World.Current!.Instantiate(GameCameraRig.Rig, Vector3.Zero, Quaternion.Identity).GetComponent<CameraFollow>()!;
         rig.MinLeft = HalfLength - 6f;
         rig.MaxRight = right + 6f;
@@ -43,14 +44,9 @@ public static class PlaygroundScene
         Breakables.PlaceCrate(new Vector3(4f, 0f, 1f), drop: null);
         World.Current!.Instantiate(Weapons.Bat, new Vector3(2.2f, 0.1f, 0.6f), Quaternion.Identity);
 
-        PlaygroundWaves.Build(HalfDepth, WallHeight);
+        PlaygroundWaves.Build(HalfDepth);
 
         AutoplayBot.AttachIfEnabled(World.Current.Instantiate(PlayerFighters.Templates[0], new Vector3(1f, 0f, 0f), Quaternion.Identity));
-    }
-
-    static void Spawn(string resource, Vector3 at)
-    {
-        if (Engine.Resources.Load(resource) is Template t) World.Current!.Instantiate(t, at, Quaternion.Identity);
     }
 
     static void Solid(string name, Vector3 centre, Vector3 size)

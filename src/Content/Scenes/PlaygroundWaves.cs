@@ -20,7 +20,10 @@ public static class PlaygroundWaves
         (-50f, new[] { ("EnemyLeader", -43f, 0f), ("EnemyKicker", -44f, -1.2f), ("EnemyBrawler", -44.5f, 1.2f) }),
     };
 
-    public static void Build(float halfDepth, float wallHeight)
+    // Taller than a jump reaches, so nobody hops over into the next area.
+    const float WallHeight = 6f;
+
+    public static void Build(float halfDepth)
     {
         var system = new GameObject(EnemyWaveSystem.ObjectName).AddComponent<EnemyWaveSystem>();
         // Two at a time; the rest keep their distance until one goes down.
@@ -29,7 +32,7 @@ public static class PlaygroundWaves
         for (int w = 0; w < Waves.Length; w++)
         {
             var (wallX, enemies) = Waves[w];
-            var wave = new EnemyWave { WaveName = "Practice " + (w + 1), AreaCollider = Wall("AreaWall" + (w + 1), wallX, halfDepth, wallHeight) };
+            var wave = new EnemyWave { WaveName = "Practice " + (w + 1), AreaCollider = Wall("AreaWall" + (w + 1), wallX, halfDepth, WallHeight) };
             foreach (var (kind, x, z) in enemies)
                 if (Engine.Resources.Load(kind) is Template t) wave.EnemyList.Add(World.Current!.Instantiate(t, new Vector3(x, 0f, z), Quaternion.Identity));
                 else Log.Error("PlaygroundWaves: no enemy template named " + kind);

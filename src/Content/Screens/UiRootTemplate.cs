@@ -26,6 +26,7 @@ public static class UiRootTemplate
         root.Tag = "UI";
         var t = root.Transform;
         var manager = root.AddComponent<UIManager>();
+        HudBars.Build(canvas);
 
         var touch = TouchControls(t, manager);
         Content.TouchControls.Build(canvas);

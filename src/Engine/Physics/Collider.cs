@@ -45,6 +45,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The layer physics uses for this collider: its object's, or Default for one that does not exist.</summary>
+    internal int Layer => Layers.OrDefault(GameObject.Layer);
+
     /// <summary>The rigid body this collider moves with; null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => host?.Owner;
 

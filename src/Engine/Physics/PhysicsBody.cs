@@ -14,7 +14,7 @@ internal sealed class PhysicsBody
     int syncedStamp = int.MinValue;
     int syncedLayer;
     Vector3 syncedScale;
-    bool shapesDirty, kinematicMove, badPlacementReported;
+    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported;
 
     public RigidBody Body { get; }
     public Transform Transform { get; }
@@ -30,6 +30,7 @@ internal sealed class PhysicsBody
         Body.Tag = this;
         Body.Damping = (0f, 0f);
         syncedLayer = transform.GameObject.Layer;
+        CheckLayer();
         PlaceAtTransform();
         ApplySettings();
     }
@@ -42,6 +43,9 @@ internal sealed class PhysicsBody
     public const float ContactSkin = ContactData.Contact.AllowedPenetration;
 
     public bool IsStatic => Owner == null;
+
+    /// <summary>Only dynamic bodies rest on things, so only their shapes carry the contact skin.</summary>
+    bool Grows => Owner is { IsKinematic: false };
 
     /// <summary>Characters (rotation locked) slide along walls and floors instead of sticking.</summary>
     public bool IsCharacter => Owner is { FreezeRotation: true };
@@ -60,6 +64,7 @@ internal sealed class PhysicsBody
             return;
         }
         Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Colliders.Count > 0 && grownShapes != Grows) shapesDirty = true;
         Body.AffectedByGravity = Owner.UseGravity;
         Body.AllowedMotion = Owner.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (Body.Shapes.Count > 0) Body.SetMassInertia(Owner.Mass);
@@ -86,13 +91,20 @@ internal sealed class PhysicsBody
 
     public void MarkShapesDirty() => shapesDirty = true;
 
+    void CheckLayer()
+    {
+        if (Layers.OrDefault(syncedLayer) != syncedLayer)
+            Log.Warn($"physics: {Transform.GameObject.Name} is on layer {syncedLayer}, which does not exist; it counts as Default");
+    }
+
     /// <summary>Drops the cached contacts so a change of the trigger flag or of layers acts at the next step.</summary>
     public void ForgetContacts() => Body.ClearContactCache();
 
     void AttachShape(Collider c)
     {
         var exact = c.CreatePrimitive(0f);
-        var grown = IsStatic ? exact : c.CreatePrimitive(ContactSkin);
+        grownShapes = Grows;
+        var grown = grownShapes ? c.CreatePrimitive(ContactSkin) : exact;
         var shape = new ColliderShape(c, grown, exact, PhysicsMath.ToJ(c.Center * Transform.LossyScale));
         c.shape = shape;
         Body.AddShape(shape);
@@ -128,6 +140,7 @@ internal sealed class PhysicsBody
         if (layer != syncedLayer)
         {
             syncedLayer = layer;
+            CheckLayer();
             ForgetContacts();
         }
         if (Transform.ChangeStamp != syncedStamp)
@@ -171,7 +184,7 @@ internal sealed class PhysicsBody
         var q = Transform.Rotation;
         if (!MathX.IsFinite(p) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
         {
-            if (!badPlacementReported) Log.Warn($"physics: {Transform.GameObject.Name} was moved to {p}; its body stays where it was");
+            if (!badPlacementReported) Log.Warn($"physics: {Transform.GameObject.Name} was placed at {p}, turned {q}; its body stays where it was");
             badPlacementReported = true;
             return;
         }

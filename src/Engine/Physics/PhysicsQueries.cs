@@ -27,7 +27,7 @@ internal sealed class PhysicsQueries
     }
 
     bool Accepts(Collider c) =>
-        c.host != null && (mask & (1 << c.GameObject.Layer)) != 0 && (withTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
+        c.host != null && (mask & (1 << c.Layer)) != 0 && (withTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
 
     /// <summary>Colliders overlapping a support-mapped shape at <paramref name="position"/>; stops at the first when
     /// <paramref name="results"/> is null. Returns how many were found.</summary>

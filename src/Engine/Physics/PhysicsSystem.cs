@@ -25,6 +25,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly LayerMatrix layers = new();
     readonly ContactTracker contacts;
     readonly PhysicsQueries queries;
+    readonly KinematicTriggerSensor kinematicTriggers;
     readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> siblings = new();
@@ -42,6 +43,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         contacts = new ContactTracker(layers);
         queries = new PhysicsQueries(world);
+        kinematicTriggers = new KinematicTriggerSensor(world, contacts);
         onBeginCollide = contacts.OnBeginCollide;
         world.NarrowPhaseFilter = contacts;
         world.AllowDeactivation = false;
@@ -181,6 +183,7 @@ public sealed class PhysicsSystem : EngineSystem
         world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
         contacts.BeginStep();
         world.Step(dt, multiThread: false);
+        kinematicTriggers.Sense(bodies);
         contacts.EndStep();
         for (int i = 0; i < bodies.Count; i++)
             if (!bodies[i].IsStatic) bodies[i].PushTransform();

@@ -69,6 +69,8 @@ public sealed class AudioPlayer : Component
     {
         var go = new GameObject(World, "Music");
         var s = go.AddComponent<AudioSource>();
+        // the music slider drives the "Music" mixer, so the track must play through it
+        s.OutputAudioMixerGroup = World.GetSystem<AudioSystem>().FindMixer(AudioSystem.MusicMixerName)?.Group;
         for (int i = 0; i < AudioList.Length; i++)
         {
             var item = AudioList[i];

@@ -76,6 +76,18 @@ public class QueryTests
     }
 
     [Fact]
+    public void Object_on_a_layer_that_does_not_exist_counts_as_default_with_one_log_line()
+    {
+        enemy.GameObject.Layer = LayerMask.NameToLayer("Enemmy");   // -1: a typo in content
+        Run(world, 0.1f);
+
+        Assert.False(Engine.Physics.CheckSphere(enemy.Position, 0.2f, 1 << 31));
+        Assert.True(Engine.Physics.CheckSphere(enemy.Position, 0.2f, LayerMask.GetMask("Default")));
+        Assert.Equal(Height / 2, enemy.Position.Y, 0.001f);   // still stands on the floor
+        Assert.Equal(1, world.LogLines.Count("Enemy is on layer -1"));
+    }
+
+    [Fact]
     public void Overlap_capsule_between_two_points_works_as_the_ground_probe()
     {
         int ground = LayerMask.GetMask("Environment");

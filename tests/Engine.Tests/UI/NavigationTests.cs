@@ -118,4 +118,39 @@ public sealed class NavigationTests
         Assert.InRange(shown.YMin, 209.9f, 510.1f);
         Assert.InRange(shown.YMax, 209.9f, 510.1f);
     }
+
+    [Fact]
+    public void A_held_stick_moves_at_once_then_repeats_after_a_pause()
+    {
+        var f = new UiFixture();
+        var row = new Button[6];
+        for (int i = 0; i < row.Length; i++)
+        {
+            row[i] = Ui.Button(f.Root, "R" + i, "");
+            row[i].RectTransform.Place(Anchors.Left, new(20 + i * 200, 0), new(160, 80));
+        }
+        f.Frame();
+        row[0].Select();
+        f.Tap(Key.Right); // reveals the selection
+
+        f.World.Input.SetAxis(PadAxis.LeftX, 0.3f); // inside the dead zone
+        f.Frame(30);
+        Assert.Equal("R0", f.Ui.SelectedObject?.Name);
+        f.World.Input.SetAxis(PadAxis.LeftX, 0.9f);
+        f.Frame();
+        Assert.Equal("R1", f.Ui.SelectedObject?.Name);
+        f.Frame(18); // 0.3 s: still waiting for the repeat
+        Assert.Equal("R1", f.Ui.SelectedObject?.Name);
+        f.Frame(6);  // past 0.4 s
+        Assert.Equal("R2", f.Ui.SelectedObject?.Name);
+        f.Frame(7);  // then every 0.11 s
+        Assert.Equal("R3", f.Ui.SelectedObject?.Name);
+        f.World.Input.SetAxis(PadAxis.LeftX, 0f);
+        f.Frame(60);
+        Assert.Equal("R3", f.Ui.SelectedObject?.Name);
+        f.World.Input.SetAxis(PadAxis.LeftY, -0.9f); // pad y grows downwards: this is up, and nothing is above
+        f.World.Input.SetAxis(PadAxis.LeftX, -0.2f);
+        f.Frame();
+        Assert.Equal("R3", f.Ui.SelectedObject?.Name);
+    }
 }

@@ -132,18 +132,28 @@ public sealed class TextAndDrawTests
         Assert.Null(f.Ui.Toasts.CurrentText);
     }
 
-    [Fact]
-    public void A_screen_that_does_not_change_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a field waiting for typing with its caret blinking, and a toast fading in and out
+    public void A_screen_that_does_not_change_allocates_nothing_per_frame(bool typingAndToast)
     {
         var f = new UiFixture();
         for (int i = 0; i < 10; i++) Ui.Button(f.Root, "B" + i, "Button " + i).RectTransform.Place(Anchors.Top, new(0, -10 - i * 60), new(200, 50));
         Ui.Slider(f.Root, "S", 0, 1, 0.3f);
-        Ui.InputField(f.Root, "F", "name");
+        Ui.InputField(f.Root, "F", "name").Text = "Mike";
         var list = Ui.ScrollView(f.Root, "L");
+        list.RectTransform.Place(Anchors.Left, new(20, 0), new(300, 200));
         for (int i = 0; i < 10; i++) Ui.Label(list.Content!.Transform, "R" + i, "Row " + i).RectTransform.StretchTop(-i * 40, 40);
+        f.Frame();
+        if (typingAndToast)
+        {
+            f.Click(new(640, 360));
+            Assert.True(f.Ui.IsTyping);
+            f.Ui.Toasts.Show("Please Connect To Internet", 10f, Rgba.Red);
+        }
         f.MouseTo(new(640, 690)); // hovering a button
         var ui = f.Ui;
-        for (int i = 0; i < 20; i++) { ui.Animate(1f / 60f); ui.LateFrame(); }
+        for (int i = 0; i < 70; i++) { ui.Animate(1f / 60f); ui.LateFrame(); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) { ui.Animate(1f / 60f); ui.LateFrame(); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -261,5 +271,24 @@ public sealed class TextAndDrawTests
         var c = f.Ui.DrawList[0];
         Assert.Equal(new Vector2(590, 310), c.P0);
         Assert.Equal(new Vector2(690, 410), c.P2);
+    }
+
+    [Theory]
+    [InlineData(ToastPosition.BottomCentre, 1280, 720)]
+    [InlineData(ToastPosition.MiddleCentre, 1280, 720)]
+    [InlineData(ToastPosition.BottomCentre, 1920, 1080)]
+    public void A_toast_sits_at_the_bottom_centre_or_the_middle_in_its_colour(ToastPosition at, int width, int height)
+    {
+        var f = new UiFixture(width, height);
+        f.Ui.Toasts.Show("250 Coins Added", 2f, Rgba.Red, at);
+        f.World.RunSeconds(0.5f);
+        var text = f.Ui.DrawList.Commands.ToArray().Single(c => c.Kind == UiDrawKind.Text);
+        var runWidth = TextLayout.MeasureLine("250 Coins Added", 0, 15, text.FontSize, f.Ui.Font);
+        Assert.Equal(width * 0.5f, text.P0.X + runWidth * 0.5f, 1);
+        float middle = (text.P0.Y + text.P1.Y) * 0.5f; // y down
+        if (at == ToastPosition.MiddleCentre) Assert.Equal(height * 0.5f, middle, 1);
+        else Assert.InRange(middle, height * 0.75f, height * 0.9f);
+        Assert.Equal(Rgba.Red, text.Color);
+        Assert.Equal(26f * f.Ui.DefaultScale, text.FontSize, 2);
     }
 }

@@ -28,6 +28,7 @@ public sealed class WidgetTests
         Assert.Equal(expected, s.Value, 2);
         Assert.Equal(expected, changes[^1], 2);
         Assert.Equal(expected / 100f, s.FillRect!.AnchorMax.X, 3);
+        Assert.Equal(440 + 400 * expected / 100f, s.HandleRect!.ScreenRect.Center.X, 1); // the handle sits on the value
     }
 
     [Fact]
@@ -74,6 +75,34 @@ public sealed class WidgetTests
         f.Frame();
         Assert.Equal(1f, s.VerticalNormalizedPosition, 3);
         Assert.Equal(0f, s.Content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_horizontal_list_scrolls_and_clamps_along_x()
+    {
+        var f = new UiFixture();
+        var s = Ui.ScrollView(f.Root, "Row", horizontal: true, vertical: false);
+        s.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(412, 112)); // viewport 400 wide from x 440
+        s.Content!.SizeDelta = new(1000, 0);
+        s.Inertia = false;
+        f.Frame();
+        Assert.Equal(0f, s.HorizontalNormalizedPosition, 3); // starts at the left end
+        Assert.Equal(440f, s.Content.ScreenRect.XMin, 2);
+
+        s.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(840f, s.Content.ScreenRect.XMax, 2);
+        s.HorizontalNormalizedPosition = 0.5f;
+        Assert.Equal(440f - 300f, s.Content.ScreenRect.XMin, 2);
+
+        f.MouseTo(new(640, 360));
+        f.World.Input.MouseWheel = -50f; // on a horizontal-only list the wheel moves sideways: down goes on to the right end
+        f.Frame();
+        Assert.Equal(1f, s.HorizontalNormalizedPosition, 3);
+        f.MouseDown(new(500, 360));
+        f.MouseDrag(new(900, 360), steps: 2);
+        f.MouseUp(new(900, 360));
+        Assert.Equal(1f / 3f, s.HorizontalNormalizedPosition, 2); // 400 of the 600 free units back
+        Assert.Equal(0f, s.VerticalNormalizedPosition + s.Content.AnchoredPosition.Y, 3); // y never moves
     }
 
     [Fact]
@@ -229,6 +258,7 @@ public sealed class WidgetTests
         var field = Ui.InputField(f.Root, "Name", "Your name");
         var below = Ui.Button(f.Root, "Below", "Below");
         below.RectTransform.Place(Anchors.Centre, new(0, -120), new(240, 60));
+        Ui.Button(f.Root, "Further", "Further").RectTransform.Place(Anchors.Centre, new(0, -240), new(240, 60));
         var submitted = new List<string>();
         var ended = new List<string>();
         field.OnSubmitText.AddListener(submitted.Add);
@@ -249,7 +279,10 @@ public sealed class WidgetTests
         Assert.Single(submitted);
 
         f.Pad(PadButton.South);
-        f.Pad(PadButton.DpadDown); // one line only: down leaves the field and moves on
+        f.World.Input.SetPadButton(PadButton.DpadDown, true); // one line only: down leaves the field and moves on, once
+        f.Frame(10);
+        f.World.Input.SetPadButton(PadButton.DpadDown, false);
+        f.Frame();
         Assert.False(field.IsFocused);
         Assert.Equal("Below", f.Ui.SelectedObject?.Name);
         Assert.Equal(new[] { "Jo", "Jo", "Jo" }, ended);

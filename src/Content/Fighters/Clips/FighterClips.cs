@@ -63,7 +63,10 @@ public static class FighterClips
         OnOneLeg(R).Extend(L, 72f).Twist(24f).Add(Bones.Spine, -10f).Add(Bones.Neck, 6f));
 
     /// <summary>The finisher: a high roundhouse with the arms thrown out for balance.</summary>
-    public static readonly AnimationClip Kick3 = Strike("Kick3", 0.65f, 0.16f, 0.3f, KickSwing,
+    public static readonly AnimationClip Kick3 = NewKick3();
+
+    /// <summary>A fresh copy of <see cref="Kick3"/>, for a fighter that adds events of its own (a thrown star).</summary>
+    public static AnimationClip NewKick3() => Strike("Kick3", 0.65f, 0.16f, 0.3f, KickSwing,
         OnOneLeg(L).Chamber(R, 95f).Twist(25f).Set(Bones.Hips, 0f, 20f),
         OnOneLeg(L).Extend(R, 112f, 22f).Twist(-20f).Set(Bones.Hips, 0f, -25f).Add(Bones.Spine, -22f).Add(Bones.Neck, 16f)
             .Set(Bones.LeftUpperArm, -30f, 0f, -55f).Set(Bones.RightUpperArm, 10f, 0f, 45f).Set(Bones.RightLowerArm, -60f));
@@ -131,12 +134,13 @@ public static class FighterClips
 
     /// <summary>Hitting the ground: a bounce, then lying still.</summary>
     public static readonly AnimationClip KnockDownEnd = KeyPose.Clip("KnockDown_End", 0.5f, false,
-        K(0f, Lying.Shift(-0.78f), KeyBlend.Linear), K(0.1f, Lying.Shift(-0.68f).Set(Bones.Spine, 14f).Set(Bones.RightUpperLeg, -45f)),
+        K(0f, Lying.Shift(-0.82f), KeyBlend.Linear), K(0.1f, Lying.Shift(-0.72f).Set(Bones.Spine, 14f).Set(Bones.RightUpperLeg, -45f)),
         K(0.5f, Lying));
 
     public static readonly AnimationClip StandUp = KeyPose.Clip("StandUp", 0.8f, false,
         K(0f, Lying),
         K(0.25f, SittingUp),
+        K(0.4f, Crouch(0.42f).Set(Bones.Hips, -10f).Set(Bones.RightUpperArm, 10f, 0f, 30f).Set(Bones.RightLowerArm, -20f)),
         K(0.55f, Crouch(0.28f).Set(Bones.RightUpperArm, -20f, 0f, 30f).Set(Bones.RightLowerArm, -30f)),
         K(0.8f, Guard))
         .Event(0.8f, "Ready");
@@ -144,14 +148,14 @@ public static class FighterClips
     public static readonly AnimationClip Death = KeyPose.Clip("Death", 0.9f, false,
         K(0f, Guard),
         K(0.15f, Guard.Shift(-0.08f, -0.06f).Set(Bones.Spine, -20f).Set(Bones.Neck, -25f).Set(Bones.LeftUpperArm, -20f, 0f, -40f).Set(Bones.RightUpperArm, -20f, 0f, 40f)),
-        K(0.45f, Airborne(-55f).Shift(-0.45f, -0.2f)),
-        K(0.6f, Lying.Shift(-0.74f, -0.3f), KeyBlend.Linear),
-        K(0.9f, Lying.Shift(-0.8f, -0.3f).Set(Bones.Head, 0f, 40f)));
+        K(0.45f, Airborne(-55f).Shift(-0.3f, -0.2f)),
+        K(0.6f, Lying.Shift(-0.78f, -0.3f), KeyBlend.Linear),
+        K(0.9f, Lying.Shift(-0.84f, -0.3f).Set(Bones.Head, 0f, 40f)));
 
     /// <summary>Struck while lying: the body jolts and curls.</summary>
     public static readonly AnimationClip GroundHit = KeyPose.Clip("GroundHit", 0.45f, false,
         K(0f, Lying, KeyBlend.Linear),
-        K(0.07f, Lying.Shift(-0.72f).Set(Bones.Spine, 18f).Set(Bones.Neck, 20f).Set(Bones.LeftUpperLeg, -40f).Set(Bones.LeftLowerLeg, 60f)),
+        K(0.07f, Lying.Shift(-0.76f).Set(Bones.Spine, 18f).Set(Bones.Neck, 20f).Set(Bones.LeftUpperLeg, -40f).Set(Bones.LeftLowerLeg, 60f)),
         K(0.45f, Lying));
 
     public static readonly AnimationClip Pickup = KeyPose.Clip("Pickup", 0.3f, false,
@@ -204,10 +208,10 @@ public static class FighterClips
         .Set(Bones.LeftUpperArm, -130f, 0f, -40f).Set(Bones.LeftLowerArm, -20f)
         .Set(Bones.RightUpperArm, -150f, 0f, 40f).Set(Bones.RightLowerArm, -30f);
 
-    static KeyPose SittingUp => Lying.Shift(-0.72f).Set(Bones.Hips, -20f)
+    static KeyPose SittingUp => Lying.Shift(-0.76f).Set(Bones.Hips, -20f)
         .Set(Bones.Spine, 30f).Set(Bones.Chest, 10f).Set(Bones.Neck, -10f).Set(Bones.Head, 0f)
-        .Set(Bones.LeftUpperLeg, -60f).Set(Bones.LeftLowerLeg, 120f).Set(Bones.LeftFoot, -40f)
-        .Set(Bones.RightUpperLeg, -80f).Set(Bones.RightLowerLeg, 70f).Set(Bones.RightFoot, -10f)
+        .Set(Bones.LeftUpperLeg, -100f).Set(Bones.LeftLowerLeg, 74f).Set(Bones.LeftFoot, 30f)
+        .Set(Bones.RightUpperLeg, -120f).Set(Bones.RightLowerLeg, 125f).Set(Bones.RightFoot, 15f)
         .Set(Bones.LeftUpperArm, 40f, 0f, -20f).Set(Bones.LeftLowerArm, -10f)
         .Set(Bones.RightUpperArm, 35f, 0f, 20f).Set(Bones.RightLowerArm, -10f);
 

@@ -30,12 +30,12 @@ internal static class FighterPoses
 
     /// <summary>Lying on the back, limbs sprawled, hips just above the ground.</summary>
     public static KeyPose Lying => new KeyPose()
-        .Shift(-0.8f).Set(Bones.Hips, -90f)
+        .Shift(-0.84f).Set(Bones.Hips, -90f)
         .Set(Bones.Spine, 0f).Set(Bones.Chest, 0f).Set(Bones.Neck, 8f).Set(Bones.Head, 6f, 20f)
         .Set(Bones.LeftUpperLeg, -4f, 0f, -10f).Set(Bones.LeftLowerLeg, 12f).Set(Bones.LeftFoot, 30f)
         .Set(Bones.RightUpperLeg, -24f, 0f, 8f).Set(Bones.RightLowerLeg, 40f).Set(Bones.RightFoot, 20f)
-        .Set(Bones.LeftUpperArm, -10f, 0f, -70f).Set(Bones.LeftLowerArm, -30f)
-        .Set(Bones.RightUpperArm, -30f, 0f, 55f).Set(Bones.RightLowerArm, -50f)
+        .Set(Bones.LeftUpperArm, -165f, 0f, -25f).Set(Bones.LeftLowerArm, -15f)
+        .Set(Bones.RightUpperArm, 8f, 0f, 40f).Set(Bones.RightLowerArm, -10f)
         .Set(Bones.LeftHand, 0f).Set(Bones.RightHand, 0f);
 
     /// <summary>A walking contact: left foot forward, arms swinging against the legs.</summary>

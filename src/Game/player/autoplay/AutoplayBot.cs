@@ -22,18 +22,21 @@ public sealed class AutoplayBot : Component
         if (Enabled && player.GetComponent<AutoplayBot>() == null) player.AddComponent<AutoplayBot>();
     }
 
+    const float PitLookahead = 0.6f, PitMargin = 0.5f;
+
     public float attackReach = 1.05f;
     public float tooClose = 0.45f;
     public float depthTolerance = 0.25f;
     public float pressInterval = 0.16f;
-    public float blockChance = 0.6f;
+    public float blockChance = 0.8f;
     public float blockTime = 0.45f;
-    public float jumpKickChance = 0.15f;
+    public float jumpKickChance = 0.1f;
     /// <summary>Below this share of health the bot goes for a health pickup.</summary>
     public float healthWanted = 0.6f;
     public float weaponSearchDistance = 6f;
     public float breakableSearchDistance = 8f;
-    public float maxDepth = 1f;
+    /// <summary>Seconds of striking one prop before the bot gives up on it (it may be out of reach).</summary>
+    public float breakableGiveUp = 4f;
 
     InputManager? input;
     HealthSystem? health;
@@ -51,6 +54,10 @@ public sealed class AutoplayBot : Component
     readonly List<HealthPickup> healthPickups = new();
     readonly List<WeaponPickup> weaponPickups = new();
     readonly List<BreakableObject> breakables = new();
+    readonly List<KillBox> pits = new();
+    readonly List<BreakableObject> unreachable = new();
+    BreakableObject? smashing;
+    float smashingSince;
 
     protected override void Start()
     {
@@ -93,6 +100,8 @@ public sealed class AutoplayBot : Component
         var enemy = NearestEnemy();
         var wantHealth = health != null && health.CurrentHp < health.MaxHp * healthWanted ? Nearest(healthPickups) : null;
         var weapon = combat != null && combat.currentWeapon == null ? Nearest(weaponPickups) : null;
+        if (wantHealth != null && !Reachable(wantHealth.Transform.Position)) wantHealth = null;
+        if (weapon != null && !Reachable(weapon.Transform.Position)) weapon = null;
         if (wantHealth != null) GoTo(wantHealth.Transform.Position, pickUp: false);
         else if (weapon != null && Flat(weapon.Transform.Position - Transform.Position).Length() < weaponSearchDistance
                  && (enemy == null || Closer(weapon.Transform.Position, enemy.Transform.Position))) GoTo(weapon.Transform.Position, pickUp: true);
@@ -101,7 +110,7 @@ public sealed class AutoplayBot : Component
         {
             // Hurt, with nothing to fight: a crate or barrel nearby may hold health.
             var blocker = BreakableInTheWay() ?? (health != null && health.CurrentHp < health.MaxHp ? NearBreakable() : null);
-            if (blocker != null) Strike(blocker.Transform.Position, groundAttack: false);
+            if (blocker != null) Smash(blocker);
             else WalkOn();
         }
     }
@@ -135,6 +144,7 @@ public sealed class AutoplayBot : Component
         World.FindObjectsOfType(healthPickups);
         World.FindObjectsOfType(weaponPickups);
         World.FindObjectsOfType(breakables);
+        World.FindObjectsOfType(pits);
     }
 
     // --- choosing -----------------------------------------------------------------------------------
@@ -178,13 +188,23 @@ public sealed class AutoplayBot : Component
         return best;
     }
 
+    /// <summary>False for a place on the far side of the wall that closes the current area.</summary>
+    bool Reachable(Vector3 at)
+    {
+        if (waves == null || waves.currentWave >= waves.EnemyWaves.Length) return true;
+        var wall = waves.EnemyWaves[waves.currentWave].AreaCollider;
+        if (wall == null || wall.IsTrigger || !wall.GameObject.ActiveInHierarchy) return true;
+        float x = wall.Transform.Position.X;
+        return MathF.Sign(at.X - x) == MathF.Sign(Transform.Position.X - x);
+    }
+
     BreakableObject? BreakableInTheWay()
     {
         var here = Transform.Position;
         for (int i = 0; i < breakables.Count; i++)
         {
             var b = breakables[i];
-            if (b == null) continue;
+            if (b == null || unreachable.Contains(b)) continue;
             var d = b.Transform.Position - here;
             if (d.X < 0f && d.X > -1.6f && MathF.Abs(d.Z) < 0.8f) return b;
         }
@@ -193,6 +213,7 @@ public sealed class AutoplayBot : Component
 
     BreakableObject? NearBreakable()
     {
+        for (int i = unreachable.Count - 1; i >= 0; i--) breakables.Remove(unreachable[i]);
         var b = Nearest(breakables);
         return b != null && Flat(b.Transform.Position - Transform.Position).Length() < breakableSearchDistance ? b : null;
     }
@@ -211,13 +232,28 @@ public sealed class AutoplayBot : Component
         Strike(enemy.Transform.Position, down);
     }
 
+    void Smash(BreakableObject prop)
+    {
+        if (prop != smashing)
+        {
+            smashing = prop;
+            smashingSince = Time.time;
+        }
+        else if (Time.time - smashingSince > breakableGiveUp)
+        {
+            unreachable.Add(prop);
+            smashing = null;
+            return;
+        }
+        Strike(prop.Transform.Position, groundAttack: false);
+    }
+
     /// <summary>Lines up on <paramref name="at"/>'s depth at arm's length, faces it and attacks.</summary>
     void Strike(Vector3 at, bool groundAttack)
     {
         var d = at - Transform.Position;
         float ax = MathF.Abs(d.X), side = d.X >= 0f ? 1f : -1f;
-        float wantZ = Math.Clamp(at.Z, -maxDepth - 1f, maxDepth);
-        float dz = wantZ - Transform.Position.Z;
+        float dz = at.Z - Transform.Position.Z;
         float reach = groundAttack ? 1.2f : attackReach;
         var move = Vector3.Zero;
         if (ax > reach) move.X = side;
@@ -302,13 +338,32 @@ public sealed class AutoplayBot : Component
         Steer(new Vector3(-1f, 0f, MathF.Abs(z) > 0.3f ? -MathF.Sign(z) * 0.5f : 0f));
     }
 
-    /// <summary>Pushes the stick towards a world direction (x along the street, z in depth).</summary>
+    /// <summary>Pushes the stick towards a world direction (x along the street, z in depth), round any pit ahead.</summary>
     void Steer(Vector3 world)
     {
+        world = AvoidPits(world);
         var stick = new Vector2(-world.X, -world.Z);
         if (stick != Vector2.Zero) CheckStuck();
         else stuckCheckAt = Time.time + 1f;
         input!.OnTouchScreenJoystickEvent(stick);
+    }
+
+    // A step that would end over a pit turns towards the middle of the road instead.
+    Vector3 AvoidPits(Vector3 move)
+    {
+        if (move == Vector3.Zero) return move;
+        var next = Transform.Position + Vector3.Normalize(move) * PitLookahead;
+        for (int i = 0; i < pits.Count; i++)
+        {
+            var pit = pits[i];
+            var box = pit != null ? pit.GetComponent<Collider>() : null;
+            if (box == null) continue;
+            var b = box.Bounds;
+            if (MathF.Abs(next.X - b.Center.X) > b.Extents.X + PitMargin || MathF.Abs(next.Z - b.Center.Z) > b.Extents.Z + PitMargin) continue;
+            float away = Transform.Position.Z < b.Center.Z ? -1f : 1f;
+            return new Vector3(MathF.Abs(Transform.Position.Z - b.Center.Z) > b.Extents.Z + PitMargin * 0.5f ? move.X : 0f, 0f, away);
+        }
+        return move;
     }
 
     // Walking but not getting anywhere for a second: hop over whatever is in the way.
