@@ -11,7 +11,7 @@ namespace Knuckleburg.Engine.Raylib;
 /// </summary>
 public sealed class ScenePass : IRenderPass
 {
-    static readonly Rgba ShadowColor = new(0.05f, 0.04f, 0.06f);
+    static readonly Rgba ShadowColor = new(0.03f, 0.02f, 0.05f);
     readonly ShapeLibrary shapes = new();
     readonly SceneShader shader = new();
     readonly GeometryBatch opaque = new(), seeThrough = new();
@@ -48,13 +48,13 @@ public sealed class ScenePass : IRenderPass
         for (int i = 0; i < f.Particles.Count; i++)
         {
             ref var p = ref f.Particles[i];
-            var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
-            seeThrough.Add(shapes.Box, m, Convert.ToColor(p.Color), Shading.Unlit);
+            seeThrough.Add(shapes.Box, ParticleMatrix(p), Convert.ToColor(p.Color), Shading.Unlit);
         }
 
         shader.SetFrame(f);
         SceneCamera.Begin(f.View);
         shader.Draw(opaque);
+        shader.DrawOutline(opaque, s.OutlineWidth);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < f.Shadows.Count; i++)
@@ -73,6 +73,27 @@ public sealed class ScenePass : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         SceneCamera.End();
+    }
+
+    /// <summary>Seconds of travel a particle is stretched over: fast sparks streak, slow dust stays a speck.</summary>
+    const float StreakSeconds = 0.035f;
+
+    /// <summary>A particle's box, stretched along its flight into a streak.</summary>
+    static Matrix4x4 ParticleMatrix(in ParticleDraw p)
+    {
+        float speed = p.Velocity.Length();
+        if (speed < 1e-3f) return Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
+        var forward = p.Velocity / speed;
+        var side = Vector3.Cross(MathF.Abs(forward.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY, forward);
+        side = Vector3.Normalize(side);
+        var up = Vector3.Cross(forward, side);
+        var turn = new Matrix4x4(
+            side.X, side.Y, side.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        float width = p.Size * 0.7f;
+        return Matrix4x4.CreateScale(width, width, p.Size + speed * StreakSeconds) * turn * Matrix4x4.CreateTranslation(p.Position);
     }
 
     void Add(GeometryBatch batch, in MeshDraw d) => batch.Add(shapes.For(d), d.World, Convert.ToColor(d.Color), d.Shading);

@@ -12,7 +12,8 @@ namespace Knuckleburg.Content;
 public static class HudBars
 {
     public const string Name = "HUD";
-    const float Portrait = 96f, BarWidth = 340f, BarHeight = 28f, Margin = 24f;
+    // The enemy bar keeps clear of the pause button in the top right corner.
+    const float Portrait = 96f, BarWidth = 340f, BarHeight = 28f, Margin = 24f, PauseClearance = 110f;
     static readonly Rgba PlayerFill = UiTheme.Success, EnemyFill = UiTheme.Danger, Ring = new(1f, 1f, 1f, 0.85f);
 
     public static void Build(Canvas canvas)
@@ -27,7 +28,7 @@ public static class HudBars
         // The enemy bar mirrors the player's: portrait on the outside edge, bar growing inwards.
         float side = isPlayer ? 1f : -1f;
         var corner = isPlayer ? Anchors.TopLeft : Anchors.TopRight;
-        var root = Ui.Rect(parent, name).Place(corner, new Vector2(side * Margin, -Margin), new Vector2(Portrait + BarWidth + 16f, Portrait + 24f), corner);
+        var root = Ui.Rect(parent, name).Place(corner, new Vector2(isPlayer ? Margin : -Margin - PauseClearance, -Margin), new Vector2(Portrait + BarWidth + 16f, Portrait + 24f), corner);
         var bar = root.GameObject.AddComponent<UIHUDHealthBar>();
         bar.isPlayer = isPlayer;
 

@@ -92,6 +92,7 @@ public sealed class ParticlePool
             float t = p.Age / p.Life;
             ref var d = ref into.Add();
             d.Position = p.Position;
+            d.Velocity = p.Velocity;
             d.Size = p.Size * MathX.LerpUnclamped(1f, p.EndSize, t);
             d.Color = Rgba.Lerp(p.Start, p.End, t);
         }

@@ -89,16 +89,20 @@ public abstract class EnemyActions : Component
         if (canHitDestroyableObjects) HitLayerMask |= 1 << LayerMask.NameToLayer("DestroyableObject");
     }
 
+    const string NoNamesMessage = "no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.";
+
     string GetRandomName()
     {
         if (enemyNamesList == null)
         {
-            Log.Warn("no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.");
+            Log.Warn(NoNamesMessage);
             return "";
         }
         var names = enemyNamesList.Text.Split(['\r', '\n']);
         string pick = "";
         for (int i = 0; i < 100 && pick == ""; i++) pick = names[Rand.Range(0, names.Length)];
+        // A list of nothing but empty lines is as good as none.
+        if (pick == "") Log.Warn(NoNamesMessage);
         return pick;
     }
 

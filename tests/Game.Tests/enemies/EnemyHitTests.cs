@@ -148,7 +148,7 @@ public sealed class EnemyHitTests : IDisposable
     [InlineData(null, "")]
     [InlineData("\n\r\n\n", "")]
     [InlineData("Razor", "Razor")]
-    public void Names_come_from_the_list_and_an_empty_or_missing_list_gives_no_name(string? text, string expected)
+    public void Names_come_from_the_list_and_an_empty_or_missing_list_gives_no_name_and_a_warning(string? text, string expected)
     {
         var e = StartedEnemy(-3f, x =>
         {
@@ -156,6 +156,6 @@ public sealed class EnemyHitTests : IDisposable
             x.enemyNamesList = text == null ? null : new TextAsset("EnemyNames.txt", text);
         });
         Assert.Equal(expected, e.enemyName);
-        Assert.Equal(text == null, world.LogLines.Contains("no list of names was found"));
+        Assert.Equal(expected == "", world.LogLines.Contains("no list of names was found"));
     }
 }
