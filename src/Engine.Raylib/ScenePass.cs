@@ -108,7 +108,7 @@ public sealed class ScenePass : IRenderPass
     static Matrix4x4 ParticleMatrix(in ParticleDraw p)
     {
         float speed = p.Velocity.Length();
-        if (speed < 1e-3f) return Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
+        if (!(speed >= 1e-3f)) return Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
         var forward = p.Velocity / speed;
         var side = Vector3.Cross(MathF.Abs(forward.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY, forward);
         side = Vector3.Normalize(side);
