@@ -46,7 +46,7 @@ public sealed class AutoplayBot : Component
     bool warned;
 
     string pendingRelease = "";
-    float nextPress, blockUntil, nextScan, nextJumpRoll, stuckCheckAt;
+    float nextPress, blockUntil, nextScan, nextJumpRoll, stuckCheckAt, jumpedAt;
     bool blocking, jumpKickPending, punching = true;
     float lastSeenAttack = float.NegativeInfinity;
     Vector3 stuckCheckPos;
@@ -93,7 +93,9 @@ public sealed class AutoplayBot : Component
         if (jumpKickPending)
         {
             if (State == UNITSTATE.JUMPING) Press("Kick");
-            if (State != UNITSTATE.JUMPING && State != UNITSTATE.JUMPKICK && Time.time > nextPress + 0.6f) jumpKickPending = false;
+            // Landed, or stuck in the air on top of something: back to the ground game.
+            bool landed = State != UNITSTATE.JUMPING && State != UNITSTATE.JUMPKICK && Time.time > nextPress + 0.6f;
+            if (landed || Time.time > jumpedAt + 1.5f) jumpKickPending = false;
             return;
         }
 
@@ -312,6 +314,7 @@ public sealed class AutoplayBot : Component
         Steer(new Vector3(MathF.Sign(d.X), 0f, 0f));
         Press("Jump");
         jumpKickPending = true;
+        jumpedAt = Time.time;
         return true;
     }
 
