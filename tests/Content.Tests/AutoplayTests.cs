@@ -32,6 +32,9 @@ public sealed class AutoplayTests : IDisposable
             world.Frame(0.02f);
             t += 0.02f;
         }
-        Assert.True(waves.levelCompleted, $"after {t:0} s: wave {waves.currentWave} of {waves.EnemyWaves.Length}, player hp {hp.CurrentHp}, at {player.Transform.Position}");
+        if (waves.levelCompleted) return;
+        var enemies = EnemyManager.enemyList.Where(e => e != null).Select(e => $"{e.Name} {e.Transform.Position} {e.GetComponent<EnemyAI>()!.enemyState} {e.GetComponent<EnemyAI>()!.enemyTactic}");
+        Assert.Fail($"after {t:0} s: wave {waves.currentWave} of {waves.EnemyWaves.Length}, player hp {hp.CurrentHp} at {player.Transform.Position} "
+            + $"{player.GetComponent<UnitState>()!.currentState}; enemies {string.Join("; ", enemies)}");
     }
 }

@@ -30,7 +30,7 @@ public static class PlaygroundScene
         Solid("BackWall", new Vector3(middle, WallHeight * 0.5f, -HalfDepth - 0.25f), new Vector3(length, WallHeight, 0.5f), WallLayer);
         Solid("FrontWall", new Vector3(middle, WallHeight * 0.5f, HalfDepth + 0.25f), new Vector3(length, WallHeight, 0.5f), WallLayer);
         Solid("LeftWall", new Vector3(left + 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f), WallLayer);
-        Solid("RightWall", new Vector3(right - 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f), WallLayer);
+        Solid("RightWall", new Vector3(right - 1f, WallHeight * 0.5f, 0f), new Vector3(2f, WallHeight * 2f, HalfDepth * 2f), WallLayer);
 
         // --- managers -----------------------------------------------------------------------------
         var init = new GameObject("LevelInit").AddComponent<LevelInit>();

@@ -20,8 +20,8 @@ public static class PlaygroundWaves
         (-50f, new[] { ("EnemyLeader", -43f, 0f), ("EnemyKicker", -44f, -1.2f), ("EnemyBrawler", -44.5f, 1.2f) }),
     };
 
-    // Taller than a jump reaches, so nobody hops over into the next area.
-    const float WallHeight = 6f;
+    // Taller than a jump reaches and thick enough that a fighter squeezed against it is never pushed through.
+    const float WallHeight = 6f, WallThickness = 1.2f;
 
     public static void Build(float halfDepth)
     {
@@ -48,7 +48,7 @@ public static class PlaygroundWaves
         var go = new GameObject(name) { Layer = PlaygroundScene.WallLayer, Tag = "Environment" };
         go.Transform.Position = new Vector3(x, height * 0.5f, 0f);
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.4f, height, halfDepth * 2f);
+        box.Size = new Vector3(WallThickness, height, halfDepth * 2f);
         go.SetActive(false);
         return box;
     }

@@ -75,6 +75,8 @@ public abstract class EnemyActions : Component
 
     internal static void ResetStatics() => OnUnitDestroy = null;
 
+    const int MaxLaunchSteps = 5;
+
     // Shared by every enemy: probes run one at a time on the main thread.
     static readonly List<Collider> overlapScratch = new();
 
@@ -290,7 +292,9 @@ public abstract class EnemyActions : Component
         TurnToDir(dir);
         animator?.SetAnimatorTrigger("KnockDown_Up");
 
-        while (IsGrounded())
+        // The ground probe also touches walls, so against a wall "grounded" would last and the push would
+        // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
+        for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
         {
             SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
             yield return WaitForFixedUpdate.Instance;

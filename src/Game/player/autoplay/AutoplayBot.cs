@@ -22,7 +22,7 @@ public sealed class AutoplayBot : Component
         if (Enabled && player.GetComponent<AutoplayBot>() == null) player.AddComponent<AutoplayBot>();
     }
 
-    const float PitLookahead = 0.6f, PitMargin = 0.5f;
+    const float PitLookahead = 0.6f, PitMargin = 0.5f, FarAway = 2.5f;
 
     public float attackReach = 1.05f;
     public float tooClose = 0.45f;
@@ -46,7 +46,7 @@ public sealed class AutoplayBot : Component
     bool warned;
 
     string pendingRelease = "";
-    float nextPress, blockUntil, nextScan, nextJumpRoll, stuckCheckAt;
+    float nextPress, blockUntil, nextScan, nextJumpRoll, stuckCheckAt, jumpedAt;
     bool blocking, jumpKickPending, punching = true;
     float lastSeenAttack = float.NegativeInfinity;
     Vector3 stuckCheckPos;
@@ -93,7 +93,9 @@ public sealed class AutoplayBot : Component
         if (jumpKickPending)
         {
             if (State == UNITSTATE.JUMPING) Press("Kick");
-            if (State != UNITSTATE.JUMPING && State != UNITSTATE.JUMPKICK && Time.time > nextPress + 0.6f) jumpKickPending = false;
+            // Landed, or stuck in the air on top of something: back to the ground game.
+            bool landed = State != UNITSTATE.JUMPING && State != UNITSTATE.JUMPKICK && Time.time > nextPress + 0.6f;
+            if (landed || Time.time > jumpedAt + 1.5f) jumpKickPending = false;
             return;
         }
 
@@ -105,7 +107,13 @@ public sealed class AutoplayBot : Component
         if (wantHealth != null) GoTo(wantHealth.Transform.Position, pickUp: false);
         else if (weapon != null && Flat(weapon.Transform.Position - Transform.Position).Length() < weaponSearchDistance
                  && (enemy == null || Closer(weapon.Transform.Position, enemy.Transform.Position))) GoTo(weapon.Transform.Position, pickUp: true);
-        else if (enemy != null) Fight(enemy);
+        else if (enemy != null)
+        {
+            // A prop between the bot and a far enemy is broken on the way.
+            var inTheWay = Flat(enemy.Transform.Position - Transform.Position).Length() > FarAway ? BreakableInTheWay() : null;
+            if (inTheWay != null) Smash(inTheWay);
+            else Fight(enemy);
+        }
         else
         {
             // Hurt, with nothing to fight: a crate or barrel nearby may hold health.
@@ -261,7 +269,8 @@ public sealed class AutoplayBot : Component
         if (MathF.Abs(dz) > depthTolerance) move.Z = MathF.Sign(dz);
         if (move != Vector3.Zero)
         {
-            Steer(move);
+            if (ax > FarAway) Travel(move);
+            else Steer(move);
             return;
         }
         if (!Facing(d.X))
@@ -312,6 +321,7 @@ public sealed class AutoplayBot : Component
         Steer(new Vector3(MathF.Sign(d.X), 0f, 0f));
         Press("Jump");
         jumpKickPending = true;
+        jumpedAt = Time.time;
         return true;
     }
 
@@ -329,23 +339,30 @@ public sealed class AutoplayBot : Component
             Steer(Vector3.Zero);
             return;
         }
-        Steer(new Vector3(MathF.Abs(d.X) > 0.1f ? d.X : 0f, 0f, MathF.Abs(d.Z) > 0.1f ? d.Z : 0f));
+        Travel(new Vector3(MathF.Abs(d.X) > 0.1f ? d.X : 0f, 0f, MathF.Abs(d.Z) > 0.1f ? d.Z : 0f));
     }
 
     void WalkOn()
     {
         float z = Transform.Position.Z;
-        Steer(new Vector3(-1f, 0f, MathF.Abs(z) > 0.3f ? -MathF.Sign(z) * 0.5f : 0f));
+        Travel(new Vector3(-1f, 0f, MathF.Abs(z) > 0.3f ? -MathF.Sign(z) * 0.5f : 0f));
     }
 
     /// <summary>Pushes the stick towards a world direction (x along the street, z in depth), round any pit ahead.</summary>
     void Steer(Vector3 world)
     {
         world = AvoidPits(world);
-        var stick = new Vector2(-world.X, -world.Z);
-        if (stick != Vector2.Zero) CheckStuck();
-        else stuckCheckAt = Time.time + 1f;
-        input!.OnTouchScreenJoystickEvent(stick);
+        stuckCheckAt = Time.time + 1f;
+        stuckCheckPos = Transform.Position;
+        input!.OnTouchScreenJoystickEvent(new Vector2(-world.X, -world.Z));
+    }
+
+    /// <summary>Steers on a longer way (to an item, on down the street), hopping over whatever stops it.</summary>
+    void Travel(Vector3 world)
+    {
+        CheckStuck();
+        var safe = AvoidPits(world);
+        input!.OnTouchScreenJoystickEvent(new Vector2(-safe.X, -safe.Z));
     }
 
     // A step that would end over a pit turns towards the middle of the road instead.
