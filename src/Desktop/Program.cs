@@ -60,6 +60,7 @@ public static class Program
 
     static void Autoplay(World world)
     {
+        AutoplayBot.Enabled = true;
         world.MakeCurrent();
         MenuAutoplay.Begin();
     }

@@ -47,9 +47,7 @@ internal sealed unsafe class GeometryBatch
         {
             int v = v0 + i;
             pos[v] = Vector3.Transform(g.Positions[i], world);
-            var n = Vector3.TransformNormal(g.Normals[i], normalMatrix);
-            float len = n.Length();
-            nrm[v] = len > 1e-8f ? n / len : Vector3.UnitY;
+            nrm[v] = Vector3.TransformNormal(g.Normals[i], normalMatrix); // the shader normalises
             col[v] = color;
             uv[v] = modeCode;
         }
@@ -98,6 +96,19 @@ internal sealed unsafe class GeometryBatch
             UpdateMeshBuffer(mesh, ColorBuffer, mesh.Colors, c.Vertices * sizeof(Color), 0);
             UpdateMeshBuffer(mesh, TexCoordBuffer, mesh.TexCoords, c.Vertices * sizeof(Vector2), 0);
             UpdateMeshBuffer(mesh, IndexBuffer, mesh.Indices, c.Indices * sizeof(ushort), 0);
+            mesh.TriangleCount = c.Indices / 3;
+            DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+    }
+
+    /// <summary>Draws what was uploaded by the last <see cref="Draw"/> once more (another pass over the same shapes).</summary>
+    public void Redraw(Material material)
+    {
+        for (int i = 0; i <= current && i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (c.Indices == 0) continue;
+            var mesh = c.Mesh;
             mesh.TriangleCount = c.Indices / 3;
             DrawMesh(mesh, material, Matrix4x4.Identity);
         }

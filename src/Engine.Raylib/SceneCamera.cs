@@ -24,8 +24,14 @@ internal static class SceneCamera
             Projection = CameraProjection.Perspective,
         });
         Rlgl.Scalef(-1f, 1f, 1f);
-        Rlgl.SetCullFace(0);
+        CullFarSide();
     }
+
+    /// <summary>Hides the surfaces turned away from the eye (the normal case).</summary>
+    public static void CullFarSide() => Rlgl.SetCullFace(0);
+
+    /// <summary>Hides the surfaces turned towards the eye (for outline hulls).</summary>
+    public static void CullNearSide() => Rlgl.SetCullFace(1);
 
     public static void End()
     {

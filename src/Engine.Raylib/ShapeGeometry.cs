@@ -97,7 +97,7 @@ internal sealed class ShapeGeometry
         return b.Done();
     }
 
-    public static ShapeGeometry Sphere(int rings = 8, int around = 12)
+    public static ShapeGeometry Sphere(int rings = 6, int around = 10)
     {
         var b = new Builder();
         b.Rows(rings + 1, around, (r, c) =>
@@ -110,7 +110,7 @@ internal sealed class ShapeGeometry
     }
 
     /// <summary>Height 1, diameter <paramref name="ratio"/>: two hemispheres joined by a cylinder.</summary>
-    public static ShapeGeometry Capsule(float ratio, int capRings = 3, int around = 10)
+    public static ShapeGeometry Capsule(float ratio, int capRings = 2, int around = 8)
     {
         float r = ratio * 0.5f, half = MathF.Max(0f, 0.5f - r);
         var b = new Builder();
@@ -124,7 +124,7 @@ internal sealed class ShapeGeometry
         return b.Done();
     }
 
-    public static ShapeGeometry Cylinder(int around = 12)
+    public static ShapeGeometry Cylinder(int around = 10)
     {
         var b = new Builder();
         b.Rows(2, around, (row, c) => (Around(c, around) * 0.5f + new Vector3(0, row == 0 ? 0.5f : -0.5f, 0), Around(c, around)));
@@ -133,7 +133,7 @@ internal sealed class ShapeGeometry
         return b.Done();
     }
 
-    public static ShapeGeometry Cone(int around = 12)
+    public static ShapeGeometry Cone(int around = 10)
     {
         var b = new Builder();
         // side normals lean up by the slope of a cone of radius 0.5 and height 1

@@ -40,6 +40,52 @@ public sealed class CampaignFlowTests : IDisposable
         MenuAutoplay.Begin();
     }
 
+    /// <summary>Runs until the level-complete screen has counted its reward up (or the time is up).</summary>
+    bool RunUntilComplete(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Dt)
+        {
+            var screen = world.FindObjectOfType<LevelComplete>();
+            if (screen != null && screen.CountUpDone) return true;
+            world.Frame(Dt);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void The_bot_plays_a_fresh_install_into_the_first_level_and_wins_it_and_the_next_run_offers_stage_2()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbcampaign").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "prefs.json");
+            world.Prefs = PreferenceStore.Open(file);
+            AutoplayBot.Enabled = true;
+            Start(world.Scenes.NameOf(0)!);
+            Assert.True(RunUntil("Game1", 40f), "stopped in " + SceneManager.ActiveSceneName);
+            Assert.True(RunUntilComplete(300f), "the bot did not finish the first level");
+            Assert.Equal(new[] { EntryScene.Name, WelcomeScene.Name, STRINGS.MainMenu, STRINGS.LevelSelection, "Game1" }, visited);
+            world.Frame(Dt);
+            world.Prefs.Save();
+
+            var stored = PreferenceStore.Open(file);
+            Assert.Equal(2, stored.GetInt(STRINGS.LSI));
+            Assert.Equal(5000 + CampaignLevels.All[0].Reward, stored.GetInt(STRINGS.Coins));
+
+            // the next run of the program, with the same data folder
+            GameStatics.ResetAll();
+            var next = new World { Prefs = PreferenceStore.Open(file) };
+            GameContent.Register(next);
+            next.Scenes.LoadNow(LevelSelectionScene.Name);
+            next.RunFrames(2, Dt);
+            var stages = new List<UiLvlSelectionBtns>();
+            next.FindObjectsOfType(stages);
+            Assert.Equal(new[] { 1, 2 }, stages.Where(s => !s.islocked).Select(s => s.levelNumber).Order());
+            Assert.True(stages.Single(s => s.levelNumber == 2).selectedSprite!.ActiveSelf, "stage 2 is marked as the newest");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void The_entry_scene_is_first_and_the_campaign_levels_follow_the_menus()
     {

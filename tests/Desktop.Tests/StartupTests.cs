@@ -64,6 +64,22 @@ public class StartupTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void Autoplay_with_a_level_starts_that_level_at_once_and_plays_it_to_the_end()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
+        try
+        {
+            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--autoplay", "--level", "2", "--frames", "9000", "--data-dir", dir }));
+            var log = File.ReadAllText(Path.Combine(dir, "knuckleburg.log"));
+            Assert.DoesNotContain("press PLAYBtn", log);
+            int complete = log.IndexOf("INFO  Complete", StringComparison.Ordinal);
+            Assert.True(complete > 0, "level 2 was not completed");
+            Assert.DoesNotContain("autoplay: stage", log[..complete]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData("unwritable")]
     [InlineData("unknown-scene")]

@@ -29,7 +29,7 @@ public static class CampaignLevels
     [
         new()
         {
-            Number = 1, Title = "Market Street", Length = 50f, Camera = (4f, 46f), Reward = 100,
+            Number = 1, Title = "Market Street", Theme = StreetTheme.Shops, Length = 50f, Camera = (4f, 46f), Reward = 100,
             Look = new(C("#4a4a52"), C("#8d8a84"), C("#b5836a"), C("#6d3b2f"), C("#5d8fd8"), C("#f1c89c"), C("#e3c7a8")),
             Waves =
             [
@@ -43,7 +43,7 @@ public static class CampaignLevels
         },
         new()
         {
-            Number = 2, Title = "Dockside", Length = 62f, Camera = (4f, 58f), Reward = 150,
+            Number = 2, Title = "Dockside", Theme = StreetTheme.Docks, Length = 62f, Camera = (4f, 58f), Reward = 150,
             Look = new(C("#3f454c"), C("#6f7a80"), C("#55707e"), C("#2d3c44"), C("#48709e"), C("#c9d7dc"), C("#b8c6cc")),
             Strength = new(EnemyHealth: 12, Defence: 20f, AttackInterval: 3.2f, WalkSpeed: 2.2f, HitRecoveryTime: 0.55f,
                 StandUpTime: 1.1f, KnockdownTimeout: 0.6f, KnockUpForce: 6f, KnockBackForce: 3f),
@@ -60,7 +60,7 @@ public static class CampaignLevels
         },
         new()
         {
-            Number = 3, Title = "Chinatown Alley", Length = 70f, Camera = (4f, 66f), Reward = 200,
+            Number = 3, Title = "Chinatown Alley", Theme = StreetTheme.Lanterns, Length = 70f, Camera = (4f, 66f), Reward = 200,
             Look = new(C("#3b3536"), C("#7a6a62"), C("#a3483f"), C("#e2b347"), C("#2c3466"), C("#e8846b"), C("#c77a6c")),
             Strength = new(EnemyHealth: 14, Defence: 25f, AttackInterval: 3f, WalkSpeed: 2.3f, HitRecoveryTime: 0.55f,
                 StandUpTime: 1.05f, KnockdownTimeout: 0.55f, KnockUpForce: 6f, KnockBackForce: 3f),
@@ -78,7 +78,7 @@ public static class CampaignLevels
         },
         new()
         {
-            Number = 4, Title = "Rail Yard", Length = 80f, Camera = (4f, 76f), Reward = 250,
+            Number = 4, Title = "Rail Yard", Theme = StreetTheme.Rails, Length = 80f, Camera = (4f, 76f), Reward = 250,
             Look = new(C("#4b4238"), C("#857563"), C("#7d6b58"), C("#3f3126"), C("#6d8fb5"), C("#e9b77c"), C("#d4a982")),
             Strength = new(EnemyHealth: 16, Defence: 30f, AttackInterval: 2.8f, WalkSpeed: 2.4f, HitRecoveryTime: 0.5f,
                 StandUpTime: 1f, KnockdownTimeout: 0.5f, KnockUpForce: 6.5f, KnockBackForce: 3.5f),
@@ -96,7 +96,7 @@ public static class CampaignLevels
         },
         new()
         {
-            Number = 5, Title = "Neon Strip", Length = 90f, Camera = (4f, 86f), Reward = 300,
+            Number = 5, Title = "Neon Strip", Theme = StreetTheme.Neon, Length = 90f, Camera = (4f, 86f), Reward = 300,
             Look = new(C("#2f2a38"), C("#5a5266"), C("#3b2f5e"), C("#ff4fa3"), C("#120f2e"), C("#6a2d7a"), C("#4a2a5c")),
             Strength = new(EnemyHealth: 18, Defence: 35f, AttackInterval: 2.6f, WalkSpeed: 2.5f, HitRecoveryTime: 0.5f,
                 StandUpTime: 1f, KnockdownTimeout: 0.45f, KnockUpForce: 7f, KnockBackForce: 3.5f),
@@ -115,7 +115,7 @@ public static class CampaignLevels
         },
         new()
         {
-            Number = 6, Title = "Old Bridge", Length = 100f, Camera = (4f, 96f), Reward = 350,
+            Number = 6, Title = "Old Bridge", Theme = StreetTheme.Bridge, Length = 100f, Camera = (4f, 96f), Reward = 350,
             Look = new(C("#4c4e55"), C("#8e9196"), C("#6b6f78"), C("#343740"), C("#7796b8"), C("#d6dde4"), C("#c2cad2")),
             Strength = new(EnemyHealth: 20, Defence: 40f, AttackInterval: 2.4f, WalkSpeed: 2.6f, HitRecoveryTime: 0.5f,
                 StandUpTime: 0.95f, KnockdownTimeout: 0.4f, KnockUpForce: 7f, KnockBackForce: 4f),
@@ -134,7 +134,7 @@ public static class CampaignLevels
         },
         new()
         {
-            Number = 7, Title = "Harbour Warehouse", Length = 110f, Camera = (4f, 106f), Reward = 400,
+            Number = 7, Title = "Harbour Warehouse", Theme = StreetTheme.Warehouses, Length = 110f, Camera = (4f, 106f), Reward = 400,
             Look = new(C("#3d3a35"), C("#6e675d"), C("#5e4b3c"), C("#c28a3a"), C("#283a52"), C("#d08a58"), C("#a8785a")),
             Strength = new(EnemyHealth: 22, Defence: 45f, AttackInterval: 2.2f, WalkSpeed: 2.7f, HitRecoveryTime: 0.5f,
                 StandUpTime: 0.95f, KnockdownTimeout: 0.35f, KnockUpForce: 7.5f, KnockBackForce: 4f),
@@ -153,7 +153,7 @@ public static class CampaignLevels
         },
         new()
         {
-            Number = 8, Title = "City Hall", Length = 120f, Camera = (4f, 116f), Reward = 500,
+            Number = 8, Title = "City Hall", Theme = StreetTheme.Civic, Length = 120f, Camera = (4f, 116f), Reward = 500,
             Look = new(C("#48464a"), C("#9a958c"), C("#cfc5b4"), C("#7b6a4e"), C("#3b5a8a"), C("#f0b878"), C("#d9ae86")),
             Strength = new(EnemyHealth: 25, Defence: 50f, AttackInterval: 2f, WalkSpeed: 2.8f, HitRecoveryTime: 0.5f,
                 StandUpTime: 0.9f, KnockdownTimeout: 0.3f, KnockUpForce: 8f, KnockBackForce: 4.5f, SightDistance: 60)

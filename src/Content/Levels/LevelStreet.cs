@@ -13,7 +13,7 @@ public static class LevelStreet
     /// <summary>Half the walkable depth of the road.</summary>
     public const float HalfDepth = 2.6f;
     /// <summary>Street beyond each end that the camera may glimpse.</summary>
-    const float Margin = 14f;
+    internal const float Margin = 14f;
     const float PitDepth = 6f;
 
     /// <summary>World x of a distance along the street (the player walks towards world −x).</summary>
@@ -23,25 +23,28 @@ public static class LevelStreet
     {
         var look = level.Look;
         var root = new GameObject("Street");
-        Sky(look);
+        Sky(look, open: level.Theme is StreetTheme.Docks or StreetTheme.Bridge);
         Sun(root.Transform, look);
         Road(root.Transform, level);
         Pavements(root.Transform, level);
-        Buildings(root.Transform, level);
+        if (level.Theme is StreetTheme.Docks or StreetTheme.Bridge) LevelDressing.Waterside(root.Transform, level);
+        else Buildings(root.Transform, level);
+        LevelDressing.Build(root.Transform, level);
         Bounds(level.Length);
     }
 
-    static bool IsNight(StreetLook look) => look.SkyTop.R + look.SkyTop.G + look.SkyTop.B < 0.6f;
+    internal static bool IsNight(StreetLook look) => look.SkyTop.R + look.SkyTop.G + look.SkyTop.B < 0.6f;
 
-    static void Sky(StreetLook look)
+    // an open view across water reaches further before the fog swallows it
+    static void Sky(StreetLook look, bool open)
     {
         var s = RenderSettings.Of(World.Current!);
         s.SkyTop = look.SkyTop;
         s.SkyHorizon = look.SkyHorizon;
         s.FogEnabled = true;
         s.FogColor = look.Fog;
-        s.FogStart = 22f;
-        s.FogEnd = 75f;
+        s.FogStart = open ? 40f : 22f;
+        s.FogEnd = open ? 140f : 75f;
         s.GroundHeight = 0f;
     }
 
@@ -138,6 +141,7 @@ public static class LevelStreet
             float height = 3.6f + (float)random.NextDouble() * 5.5f;
             float shade = (float)random.NextDouble();
             var wall = Rgba.Lerp(look.Buildings, shade < 0.5f ? look.Trim : look.Pavement, shade * 0.45f);
+            if (level.Theme == StreetTheme.Warehouses) height = 7f + shade * 1.5f;
             var b = new GameObject("Building", parent);
             b.Transform.Position = new Vector3(X(d + width * 0.5f), 0f, -HalfDepth - 2.6f - 3f);
             Mesh(b.Transform, "Block", MeshShape.Box, new Vector3(width - 0.1f, height, 6f), new Vector3(0f, height * 0.5f, 0f), wall).Shading = Shading.Toon;
@@ -156,17 +160,20 @@ public static class LevelStreet
                 }
             d += width;
         }
-        Skyline(parent, level, random);
+        Skyline(parent, level, random, -26f);
     }
 
+    /// <summary>The far towers alone, for streets with nothing built right behind them.</summary>
+    internal static void Skyline(Transform parent, LevelDescription level) => Skyline(parent, level, new Random(level.Number * 104729), -75f);
+
     // Far towers behind the street, half lost in the fog, so the sky has an edge.
-    static void Skyline(Transform parent, LevelDescription level, Random random)
+    static void Skyline(Transform parent, LevelDescription level, Random random, float z)
     {
         var far = Rgba.Lerp(level.Look.Buildings, level.Look.Fog, 0.55f);
-        for (float d = -Margin - 10f; d < level.Length + Margin + 10f;)
+        for (float d = -Margin + z; d < level.Length + Margin - z;)
         {
             float width = 6f + (float)random.NextDouble() * 8f, height = 10f + (float)random.NextDouble() * 16f;
-            Mesh(parent, "FarTower", MeshShape.Box, new Vector3(width, height, 6f), new Vector3(X(d + width * 0.5f), height * 0.5f, -26f - (float)random.NextDouble() * 6f),
+            Mesh(parent, "FarTower", MeshShape.Box, new Vector3(width, height, 6f), new Vector3(X(d + width * 0.5f), height * 0.5f, z - (float)random.NextDouble() * 6f),
                 Rgba.Lerp(far, level.Look.SkyHorizon, (float)random.NextDouble() * 0.25f));
             d += width + (float)random.NextDouble() * 3f;
         }

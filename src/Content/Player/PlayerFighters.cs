@@ -11,6 +11,9 @@ namespace Knuckleburg.Content;
 public static class PlayerFighters
 {
     public const float CapsuleRadius = 0.32f, CapsuleHeight = 1.8f;
+    // A street brawler's hop: a little over a body's height at the top (the default 8 clears almost two), so the camera
+    // need not climb and a jump kick comes down on the enemies it was aimed at.
+    const float JumpForce = 6.5f;
 
     /// <summary>What tells one playable fighter from another beyond its look; the controller defaults to the common one.</summary>
     public sealed record Profile(FighterLook Look, string Voice, int MaxHp, float WalkSpeed, float RunSpeed, Action<PlayerCombat> Moves,
@@ -90,6 +93,7 @@ public static class PlayerFighters
         var movement = root.AddComponent<PlayerMovement>();
         movement.walkSpeed = p.WalkSpeed;
         movement.runSpeed = p.RunSpeed;
+        movement.JumpForce = JumpForce;
         movement.CollisionLayer = LayerMask.GetMask("Environment");
         movement.jumpLandVoice = "FootStep";
 

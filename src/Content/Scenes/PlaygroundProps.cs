@@ -14,6 +14,8 @@ public static class PlaygroundProps
         var rb = root.AddComponent<Rigidbody>();
         rb.FreezeRotation = true;
         rb.Mass = 60f;
+        // Moved only by its own shove: fighters running into it must not drag it across the yard.
+        rb.IsKinematic = true;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.3f;
         capsule.Height = 1.7f;

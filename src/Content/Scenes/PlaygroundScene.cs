@@ -12,7 +12,8 @@ namespace Knuckleburg.Content;
 public static class PlaygroundScene
 {
     public const string Name = "Playground";
-    const float HalfLength = 12f, HalfDepth = 2.6f, WallHeight = 3f;
+    // The walls are unseen colliders, tall enough that no knockdown launches anyone over them.
+    const float HalfLength = 12f, HalfDepth = 2.6f, WallHeight = 10f;
 
     public static void Build()
     {

@@ -4,7 +4,7 @@ using Knuckleburg.Engine;
 namespace Knuckleburg.Content;
 
 /// <summary>
-/// A street with a dozen fighters sparring (walking, running, combos, hits) and no frame-rate cap; it logs
+/// A street with a dozen fighters sparring (walking, running, combos, hits with sparks) and no frame-rate cap; it logs
 /// the frames it showed per second every few seconds, to measure what the renderer can do.
 /// </summary>
 public static class StreetBenchScene
@@ -15,7 +15,7 @@ public static class StreetBenchScene
     public static void Build()
     {
         StreetSet.Build(-24f, 24f);
-        AddFighters(Fighters);
+        AddFighters(Fighters, effects: true);
         var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.LocalPosition = new Vector3(0f, 2.6f, 12.5f);
         cam.Transform.LookAt(new Vector3(0f, 1.0f, 0f));
@@ -23,8 +23,11 @@ public static class StreetBenchScene
         cam.AddComponent<FrameRateLog>();
     }
 
-    /// <summary>Places <paramref name="count"/> sparring fighters, players and enemies in turn, across the street.</summary>
-    public static void AddFighters(int count)
+    /// <summary>
+    /// Places <paramref name="count"/> sparring fighters, players and enemies in turn, across the street;
+    /// with <paramref name="effects"/> their hits throw sparks and running kicks dust (new objects each time).
+    /// </summary>
+    public static void AddFighters(int count, bool effects = false)
     {
         for (int i = 0; i < count; i++)
         {
@@ -35,6 +38,7 @@ public static class StreetBenchScene
             var s = root.AddComponent<Sparring>();
             s.Animator = root.GetComponentInChildren<Animator>()!;
             s.Seed = i;
+            s.Effects = effects;
         }
     }
 
@@ -44,6 +48,7 @@ public static class StreetBenchScene
         static readonly string[] Moves = { "Punch1", "Punch2", "Kick1", "Hit1", "Punch3", "Kick2", "Hit2", "RunningKick" };
         public Animator Animator = null!;
         public int Seed;
+        public bool Effects;
         int frame;
 
         protected override void Update()
@@ -51,7 +56,13 @@ public static class StreetBenchScene
             frame++;
             Animator.SetFloat("MovementSpeed", (frame + Seed * 13) % 240 < 120 ? 3f : 0f);
             Animator.SetBool("Run", (frame + Seed) % 480 > 360);
-            if ((frame + Seed * 7) % 45 == 0) Animator.SetTrigger(Moves[(frame / 45 + Seed) % Moves.Length]);
+            if ((frame + Seed * 7) % 45 != 0) return;
+            var move = Moves[(frame / 45 + Seed) % Moves.Length];
+            Animator.SetTrigger(move);
+            // sparks on a hit and dust on a running kick, as the fight would throw them
+            if (!Effects) return;
+            var effect = move.StartsWith("Hit", StringComparison.Ordinal) ? Content.Effects.Hit : move == "RunningKick" ? Content.Effects.Land : null;
+            if (effect != null) World.Instantiate(effect, Transform.Position + new Vector3(0f, effect == Content.Effects.Hit ? 1.6f : 0.13f, 0f), Quaternion.Identity);
         }
     }
 

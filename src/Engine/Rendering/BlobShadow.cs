@@ -9,7 +9,7 @@ public sealed class BlobShadow : Component
 {
     /// <summary>Radius on the ground when the object stands on it.</summary>
     public float Radius { get; set; } = 0.45f;
-    public float Opacity { get; set; } = 0.55f;
+    public float Opacity { get; set; } = 0.7f;
     /// <summary>Height above the ground at which the shadow has shrunk to half.</summary>
     public float HalfSizeHeight { get; set; } = 3f;
     public float? GroundHeight { get; set; }

@@ -24,6 +24,8 @@ public struct ShadowDraw
 public struct ParticleDraw
 {
     public Vector3 Position;
+    /// <summary>Where it is heading, units per second (the backend may stretch fast ones into streaks).</summary>
+    public Vector3 Velocity;
     public float Size;
     public Rgba Color;
 }

@@ -21,6 +21,12 @@ public sealed class ParticlePool
 
     public void Emit(ParticleBurst burst, Vector3 origin, Random random)
     {
+        if (!float.IsFinite(burst.Speed) || !float.IsFinite(burst.Size) || !float.IsFinite(burst.EndSize) || !float.IsFinite(burst.Lifetime)
+            || !float.IsFinite(burst.Gravity) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        {
+            Log.Warn($"particle burst on '{burst.GameObject.Name}' has a setting or position that is not a number; nothing thrown");
+            return;
+        }
         int n = Math.Clamp(burst.Count, 0, Capacity);
         var axis = burst.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(burst.Direction) : Vector3.UnitY;
         float spread = Math.Clamp(burst.Spread, 0f, 180f) * MathX.Deg2Rad;
@@ -92,6 +98,7 @@ public sealed class ParticlePool
             float t = p.Age / p.Life;
             ref var d = ref into.Add();
             d.Position = p.Position;
+            d.Velocity = p.Velocity;
             d.Size = p.Size * MathX.LerpUnclamped(1f, p.EndSize, t);
             d.Color = Rgba.Lerp(p.Start, p.End, t);
         }

@@ -1,6 +1,6 @@
 namespace Knuckleburg.Engine;
 
-/// <summary>The world's look beyond its objects: sky gradient, distance fog, rim light, toon bands, shadow ground.</summary>
+/// <summary>The world's look beyond its objects: sky gradient, distance fog, rim light, outlines, toon bands, shadow ground.</summary>
 public sealed class RenderSettings
 {
     public Rgba SkyTop { get; set; } = new(0.32f, 0.52f, 0.86f);
@@ -8,10 +8,14 @@ public sealed class RenderSettings
     public bool FogEnabled { get; set; } = true;
     public Rgba FogColor { get; set; } = new(0.86f, 0.78f, 0.70f);
     /// <summary>Distance from the eye where fog begins and where it hides everything.</summary>
-    public float FogStart { get; set; } = 18f;
-    public float FogEnd { get; set; } = 70f;
+    public float FogStart { get; set; } = 15f;
+    public float FogEnd { get; set; } = 60f;
     public Rgba RimColor { get; set; } = new(1f, 0.95f, 0.85f);
-    public float RimStrength { get; set; } = 0.35f;
+    public float RimStrength { get; set; } = 0.45f;
+    /// <summary>Width of the dark outline round opaque shapes, per unit of distance from the eye (0: none).</summary>
+    public float OutlineWidth { get; set; } = 0.0018f;
+    /// <summary>Outline colour, multiplied by each surface's own colour so edges stay in its hue.</summary>
+    public Rgba OutlineColor { get; set; } = new(0.16f, 0.13f, 0.15f);
     /// <summary>Light bands of <see cref="Shading.Toon"/> surfaces.</summary>
     public int ToonBands { get; set; } = 3;
     /// <summary>Height of the ground that blob shadows fall on when they are not told another.</summary>

@@ -7,6 +7,8 @@ namespace Knuckleburg.Game;
 /// <summary>
 /// The on-screen stick: a finger on it places the knob (kept within <see cref="radius"/>) and publishes the
 /// knob's direction; after the finger lifts the knob slides back, publishing zero until it rests.
+/// A finger held still keeps publishing its direction every frame, so a fighter that was busy (an attack
+/// drops direction input) walks on when it is free again instead of waiting for the finger to move.
 /// </summary>
 public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -18,6 +20,8 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
     public bool returnToStartPos;
     public RectTransform? parentRect;
     public InputManager? inputmanager;
+
+    bool held;
 
     /// <summary>The knob's offset as a fraction of <see cref="radius"/> inside the circle, a unit vector on it.</summary>
     public Vector2 Coordinates
@@ -35,6 +39,7 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
     protected override void OnEnable()
     {
         returnToStartPos = true;
+        held = false;
         parentRect = RectTransform.Of(GameObject);
         if (handle != null) handle.Transform.SetParent(Transform);
     }
@@ -42,7 +47,9 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
     protected override void Update()
     {
         if (inputmanager == null) inputmanager = World.FindObjectOfType<InputManager>();
-        if (!returnToStartPos || handle == null) return;
+        if (handle == null) return;
+        if (held) inputmanager?.OnTouchScreenJoystickEvent(handle.AnchoredPosition);
+        if (!returnToStartPos) return;
         var p = handle.AnchoredPosition;
         if (p.Length() > float.Epsilon)
         {
@@ -55,13 +62,18 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
     public void OnPointerDown(PointerEventData e)
     {
         returnToStartPos = false;
+        held = true;
         e.UseDragThreshold = false;
         Steer(e);
     }
 
     public void OnDrag(PointerEventData e) => Steer(e);
 
-    public void OnPointerUp(PointerEventData e) => returnToStartPos = true;
+    public void OnPointerUp(PointerEventData e)
+    {
+        returnToStartPos = true;
+        held = false;
+    }
 
     void Steer(PointerEventData e)
     {

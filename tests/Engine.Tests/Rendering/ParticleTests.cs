@@ -49,4 +49,23 @@ public sealed class ParticleTests
         for (int i = 0; i < 6; i++) b.Emit();
         Assert.Equal(ParticlePool.Capacity, rs.Particles.Count);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0.1f)]
+    [InlineData(3f, float.PositiveInfinity)]
+    public void A_burst_with_a_setting_that_is_not_a_number_throws_nothing_and_says_so(float speed, float size)
+    {
+        var w = new World();
+        var rs = w.GetSystem<RenderSystem>();
+        var fx = new GameObject("Broken");
+        var b = fx.AddComponent<ParticleBurst>();
+        b.PlayOnEnable = false;
+        rs.Particles.Clear();
+        b.Speed = speed;
+        b.Size = size;
+        b.Emit();
+        w.Frame(0.02f);
+        Assert.Equal(0, rs.Frame.Particles.Count);
+        Assert.Equal(1, w.LogLines.Count("'Broken'"));
+    }
 }

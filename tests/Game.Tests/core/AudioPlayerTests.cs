@@ -3,100 +3,116 @@ using Knuckleburg.Engine;
 
 namespace Knuckleburg.Game.Tests.core;
 
-/// <summary>The scene's sound table: flat and positioned plays, repeat gaps, names that match nothing, music.</summary>
+/// <summary>The sound table played flat and positioned, with the default settings asset.</summary>
 [Collection("Serial")]
 public sealed class AudioPlayerTests : IDisposable
 {
-    readonly World world = new();
+    const float ClipLength = 0.5f;
+    readonly World world;
     readonly AudioPlayer player;
 
     public AudioPlayerTests()
     {
         GameStatics.ResetAll();
+        world = new World();
         world.Resources.Register(GameSettings.ResourceName, () => new GameSettings());
         var go = new GameObject("AudioPlayer");
-        go.AddComponent<AudioSource>().OutputAudioMixerGroup = world.GetSystem<AudioSystem>().FindMixer(AudioSystem.EffectsMixerName)!.Group;
+        go.AddComponent<AudioSource>();
         player = go.AddComponent<AudioPlayer>();
         player.AudioList =
         [
-            Item("Hit", 1f, gap: 0.5f),
-            Item("Hit", 0.5f, gap: 0f),
-            Item("Siren", 1f, loop: true),
-            Item("Music", 1f),
+            Item("Hit"), Item("Hit"), Item("Step", minTime: 0.2f), Item("Engine", loop: true), Item("Theme"),
         ];
-        world.RunFrames(1);
+        world.Frame(1f / 60f);
     }
 
     public void Dispose() => GameStatics.ResetAll();
 
-    static AudioItem Item(string name, float volume, float gap = 0f, bool loop = false) =>
-        new() { name = name, volume = volume, MinTimeBetweenCall = gap, loop = loop, clip = [new AudioClip(name, new float[2205], 22050)] };
+    static AudioItem Item(string name, float minTime = 0f, bool loop = false) => new()
+    {
+        name = name, MinTimeBetweenCall = minTime, loop = loop, clip = [new AudioClip(name, new float[(int)(22050 * ClipLength)], 22050)],
+    };
 
-    List<AudioSource> Sources(string name)
+    List<AudioSource> Playing(string name)
     {
         var all = new List<AudioSource>();
         world.FindObjectsOfType(all);
         return all.FindAll(s => s.GameObject.Name == name);
     }
 
-    int Named(string name) => Sources(name).Count;
-
     [Fact]
-    public void Default_settings_give_effects_0_9_and_music_0_7()
+    public void Every_item_of_the_name_plays_positioned_at_the_effect_volume_and_goes_after_its_clip()
     {
-        Assert.Equal(0.9f, player.sfxVolume, 3);
-        Assert.Equal(0.7f, player.musicVolume, 3);
+        GlobalAudioPlayer.PlaySFXAtPosition("Hit", new Vector3(1f, 2f, 3f));
+        var hits = Playing("Hit");
+        Assert.Equal(2, hits.Count);
+        Assert.All(hits, s => Assert.Equal((0.9f, 1f, 4f, new Vector3(1f, 2f, 3f)), (s.Volume, s.SpatialBlend, s.MinDistance, s.Transform.Position)));
+        Assert.All(hits, s => Assert.True(s.Transform.Parent == player.Transform.Root));
+        world.RunSeconds(ClipLength + 0.05f);
+        Assert.Empty(Playing("Hit"));
     }
 
     [Fact]
-    public void A_positioned_effect_plays_every_item_of_its_name_once_per_gap_and_removes_itself()
+    public void A_finished_one_shot_is_reused_and_one_whose_parent_went_is_replaced()
     {
-        world.RunSeconds(0.6f); // the gap also counts from the level's start
-        GlobalAudioPlayer.PlaySFXAtPosition("Hit", new Vector3(1f, 0f, 0f));
-        world.RunFrames(1);
-        Assert.Equal(2, Named("Hit"));
-        var effects = Sources("Hit");
-        Assert.All(effects, s => Assert.Equal(player.source!.OutputAudioMixerGroup, s.OutputAudioMixerGroup));
-        Assert.All(effects, s => Assert.Equal(1f, s.SpatialBlend));
+        var fighter = new GameObject("Fighter");
+        GlobalAudioPlayer.PlaySFXAtPosition("Theme", Vector3.Zero, fighter.Transform);
+        world.RunSeconds(ClipLength + 0.05f);
+        GlobalAudioPlayer.PlaySFXAtPosition("Theme", Vector3.Zero, fighter.Transform);
+        var sounds = new List<PositionedSound>();
+        world.FindObjectsOfType(sounds, includeInactive: true);
+        Assert.Single(sounds);
 
-        GlobalAudioPlayer.PlaySFXAtPosition("Hit", Vector3.Zero);
-        world.RunFrames(1);
-        Assert.Equal(2, Named("Hit"));
-        Assert.False(world.LogLines.Contains("no sfx found"));
+        world.Destroy(fighter);
+        world.Frame(1f / 60f);
+        GlobalAudioPlayer.PlaySFXAtPosition("Theme", Vector3.Zero);
+        Assert.Single(Playing("Theme"));
+        world.RunSeconds(ClipLength + 0.05f);
+        Assert.Empty(Playing("Theme"));
+    }
 
-        world.RunSeconds(0.3f);
-        Assert.Equal(0, Named("Hit"));
+    [Fact]
+    public void A_positioned_effect_inside_its_repeat_interval_is_dropped_silently()
+    {
+        world.RunSeconds(0.5f); // past the interval after the table's start time
+        world.LogLines.Clear();
+        GlobalAudioPlayer.PlaySFXAtPosition("Step", Vector3.Zero);
+        world.RunSeconds(0.1f);
+        GlobalAudioPlayer.PlaySFXAtPosition("Step", Vector3.Zero);
+        Assert.Single(Playing("Step"));
+        world.RunSeconds(0.15f);
+        GlobalAudioPlayer.PlaySFXAtPosition("Step", Vector3.Zero);
+        Assert.Equal(2, Playing("Step").Count);
+        Assert.Empty(world.LogLines.Lines);
     }
 
     [Fact]
     public void A_looping_positioned_effect_stays()
     {
-        GlobalAudioPlayer.PlaySFXAtPosition("Siren", Vector3.Zero);
-        world.RunSeconds(1f);
-        Assert.Equal(1, Named("Siren"));
-    }
-
-    [Theory]
-    [InlineData("", false)]
-    [InlineData("Nope", true)]
-    public void Names_that_match_nothing_play_nothing_and_only_real_names_are_reported(string name, bool logged)
-    {
-        GlobalAudioPlayer.PlaySFX(name);
-        GlobalAudioPlayer.PlaySFXAtPosition(name, Vector3.Zero);
-        world.RunFrames(1);
-        Assert.False(player.source!.IsPlaying);
-        Assert.Equal(logged ? 2 : 0, world.LogLines.Count("no sfx found with name: " + name));
+        GlobalAudioPlayer.PlaySFXAtPosition("Engine", Vector3.Zero);
+        world.RunSeconds(ClipLength * 3f);
+        var engine = Assert.Single(Playing("Engine"));
+        Assert.True(engine.Loop);
     }
 
     [Fact]
-    public void Music_loops_through_the_music_mixer_so_its_slider_reaches_it()
+    public void Empty_names_do_nothing_and_an_unknown_name_is_logged_once()
     {
-        GlobalAudioPlayer.PlayMusic("Music");
-        world.RunFrames(1);
-        var music = Assert.Single(Sources("Music"));
-        Assert.True(music.Loop);
-        Assert.True(music.IsPlaying);
-        Assert.Equal(0.7f, music.Volume, 3);
+        world.LogLines.Clear();
+        GlobalAudioPlayer.PlaySFX("");
+        GlobalAudioPlayer.PlaySFXAtPosition("", Vector3.Zero);
+        Assert.Empty(world.LogLines.Lines);
+        GlobalAudioPlayer.PlaySFX("Nope");
+        Assert.Single(world.LogLines.Lines, l => l.text.Contains("no sfx found with name: Nope"));
+    }
+
+    [Fact]
+    public void Music_plays_the_first_clip_looped_at_the_music_volume_through_the_music_mixer()
+    {
+        GlobalAudioPlayer.PlayMusic("Theme");
+        var music = world.Find("Music")!.GetComponent<AudioSource>()!;
+        Assert.Equal((true, 0.7f, "Theme"), (music.Loop, music.Volume, music.Clip!.Name));
+        // the music slider drives that mixer
         Assert.Equal(world.GetSystem<AudioSystem>().FindMixer(AudioSystem.MusicMixerName)!.Group, music.OutputAudioMixerGroup);
     }
 }

@@ -141,6 +141,21 @@ public sealed class TouchControlsTests : IDisposable
         Assert.Equal(Vector2.Zero, directions[^1].dir);
     }
 
+    [Fact]
+    public void A_stick_held_still_keeps_publishing_its_direction_so_a_busy_fighter_walks_on_when_free()
+    {
+        Mouse(StickCentre, true);
+        Mouse(StickCentre + new Vector2(-60f, 0f), true);
+        directions.Clear();
+        Frames(10);
+        Assert.True(directions.Count >= 10);
+        Assert.All(directions, d => Assert.Equal(new Vector2(-1f, 0f), d.dir));
+        Mouse(StickCentre + new Vector2(-60f, 0f), false);
+        directions.Clear();
+        Frames(5);
+        Assert.All(directions, d => Assert.Equal(Vector2.Zero, d.dir));
+    }
+
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.35f, false)]

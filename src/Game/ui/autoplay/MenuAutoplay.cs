@@ -5,14 +5,15 @@ namespace Knuckleburg.Game;
 
 /// <summary>
 /// Clicks through the menus like a player would: a guest name on the welcome screen, "PLAY" in the main
-/// menu, the newest unlocked stage in the level selection, and "NEXT" once a level is complete. It lives
+/// menu, the newest unlocked stage in the level selection, "NEXT" once a level is complete and "RESTART"
+/// when the fighter is down. It lives
 /// across scene loads and waits a moment (real time) after every load and every press, so fades and
 /// loading bars run as they do for a player. The fighting is the player's autoplay bot's job.
 /// </summary>
 public sealed class MenuAutoplay : Component
 {
     public const string GuestName = "Autoplayer";
-    public const string PlayButton = "PLAYBtn", NextButton = "NEXTBtn", OkButton = "LET'S_GOBtn";
+    public const string PlayButton = "PLAYBtn", NextButton = "NEXTBtn", OkButton = "LET'S_GOBtn", RestartButton = "RESTARTBtn";
 
     /// <summary>Seconds of real time to wait after a scene starts or a press, before looking again.</summary>
     public float settleTime = 1.5f;
@@ -49,6 +50,7 @@ public sealed class MenuAutoplay : Component
     {
         var complete = World.FindObjectOfType<LevelComplete>();
         if (complete != null) return complete.CountUpDone && Press(NextButton);
+        if (World.FindObjectOfType<LevelFailed>() != null) return Press(RestartButton);
 
         var guest = World.FindObjectOfType<Guest_UI>();
         if (guest != null && guest.submettedText != null)
