@@ -23,7 +23,7 @@ public static class HudBars
         Bar(hud.Transform, "EnemyHealthBar", isPlayer: false);
     }
 
-    static UIHUDHealthBar Bar(Transform parent, string name, bool isPlayer)
+    static void Bar(Transform parent, string name, bool isPlayer)
     {
         // The enemy bar mirrors the player's: portrait on the outside edge, bar growing inwards.
         float side = isPlayer ? 1f : -1f;
@@ -60,7 +60,6 @@ public static class HudBars
         bar.healthBarObj = frame;
         bar.iconsObj = icons.GameObject;
         bar.roundsObj = rounds.GameObject;
-        return bar;
     }
 
     // An empty ring with its win dot, which the match switches on.

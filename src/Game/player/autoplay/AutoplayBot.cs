@@ -22,7 +22,7 @@ public sealed class AutoplayBot : Component
         if (Enabled && player.GetComponent<AutoplayBot>() == null) player.AddComponent<AutoplayBot>();
     }
 
-    const float PitLookahead = 0.6f, PitMargin = 0.5f, FarAway = 2.5f;
+    const float PitLookahead = 0.6f, PitMargin = 0.5f, PitSideReach = 0.85f, FarAway = 2.5f;
 
     public float attackReach = 1.05f;
     public float tooClose = 0.45f;
@@ -266,7 +266,9 @@ public sealed class AutoplayBot : Component
         var move = Vector3.Zero;
         if (ax > reach) move.X = side;
         else if (ax < tooClose) move.X = -side;
-        if (MathF.Abs(dz) > depthTolerance) move.Z = MathF.Sign(dz);
+        // Next to a pit the bot strikes from the road's side, as far off the target's line as the hit box allows.
+        float tolerance = OverPit(at) ? PitSideReach : depthTolerance;
+        if (MathF.Abs(dz) > tolerance) move.Z = MathF.Sign(dz);
         if (move != Vector3.Zero)
         {
             if (ax > FarAway) Travel(move);
@@ -369,18 +371,27 @@ public sealed class AutoplayBot : Component
     Vector3 AvoidPits(Vector3 move)
     {
         if (move == Vector3.Zero) return move;
-        var next = Transform.Position + Vector3.Normalize(move) * PitLookahead;
+        var here = Transform.Position;
+        var pit = PitAt(here + Vector3.Normalize(move) * PitLookahead, PitMargin);
+        if (pit == null) return move;
+        var b = pit.Value;
+        float away = here.Z < b.Center.Z ? -1f : 1f;
+        return new Vector3(MathF.Abs(here.Z - b.Center.Z) > b.Extents.Z + PitMargin * 0.5f ? move.X : 0f, 0f, away);
+    }
+
+    bool OverPit(Vector3 at) => PitAt(at, PitMargin) != null;
+
+    Bounds? PitAt(Vector3 at, float margin)
+    {
         for (int i = 0; i < pits.Count; i++)
         {
             var pit = pits[i];
             var box = pit != null ? pit.GetComponent<Collider>() : null;
             if (box == null) continue;
             var b = box.Bounds;
-            if (MathF.Abs(next.X - b.Center.X) > b.Extents.X + PitMargin || MathF.Abs(next.Z - b.Center.Z) > b.Extents.Z + PitMargin) continue;
-            float away = Transform.Position.Z < b.Center.Z ? -1f : 1f;
-            return new Vector3(MathF.Abs(Transform.Position.Z - b.Center.Z) > b.Extents.Z + PitMargin * 0.5f ? move.X : 0f, 0f, away);
+            if (MathF.Abs(at.X - b.Center.X) <= b.Extents.X + margin && MathF.Abs(at.Z - b.Center.Z) <= b.Extents.Z + margin) return b;
         }
-        return move;
+        return null;
     }
 
     // Walking but not getting anywhere for a second: hop over whatever is in the way.
