@@ -27,6 +27,8 @@ public static class Program
         if (!cl.Headless && !RaylibHost.HasDisplay())
             return Fail("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
 
+        // A process may run the game more than once (the tests do): start from clean class-wide state.
+        Knuckleburg.Game.GameStatics.ResetAll();
         var world = new World(randomSeed: System.Environment.TickCount);
         world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"));
         using var network = new HttpNetworkService();
