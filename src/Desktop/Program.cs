@@ -27,8 +27,7 @@ public static class Program
         if (!cl.Headless && !RaylibHost.HasDisplay())
             return Fail("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
 
-        // A process may run the game more than once (the tests do): start from clean class-wide state.
-        Knuckleburg.Game.GameStatics.ResetAll();
+        GameStatics.ResetAll(); // a fresh game, also when one process runs the program more than once (tests)
         var world = new World(randomSeed: System.Environment.TickCount);
         world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"));
         using var network = new HttpNetworkService();
@@ -39,8 +38,8 @@ public static class Program
 
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
+        if (cl.Autoplay) Autoplay(world); // before the first scene, so its fighter gets the bot
         world.Scenes.LoadNow(first);
-        if (cl.Autoplay) Autoplay(world);
 
         try
         {

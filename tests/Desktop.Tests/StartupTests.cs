@@ -70,12 +70,14 @@ public class StartupTests
         var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
         try
         {
-            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--autoplay", "--level", "2", "--frames", "9000", "--data-dir", dir }));
+            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--autoplay", "--level", "1", "--frames", "6000", "--data-dir", dir }));
             var log = File.ReadAllText(Path.Combine(dir, "knuckleburg.log"));
             Assert.DoesNotContain("press PLAYBtn", log);
             int complete = log.IndexOf("INFO  Complete", StringComparison.Ordinal);
-            Assert.True(complete > 0, "level 2 was not completed");
+            Assert.True(complete > 0, "level 1 was not completed");
+            // the bot fights from the first spawn: no restart and no stage button on the way
             Assert.DoesNotContain("autoplay: stage", log[..complete]);
+            Assert.DoesNotContain("press RESTARTBtn", log[..complete]);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -32,9 +32,9 @@ public static class AnimationGalleryScene
         director.Dummy = TrainingDummyModel.Build(dummy.Transform).GetComponent<Animator>();
 
         var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.LocalPosition = new Vector3(-0.8f, 2.1f, 13.5f);
-        cam.Transform.LookAt(new Vector3(-0.8f, 1.0f, 0f));
-        cam.AddComponent<Camera>().FieldOfView = 40f;
+        cam.Transform.LocalPosition = new Vector3(-0.8f, 1.7f, 12.5f);
+        cam.Transform.LookAt(new Vector3(-0.8f, 1.25f, 0f));
+        cam.AddComponent<Camera>().FieldOfView = 44f;
     }
 
     /// <summary>

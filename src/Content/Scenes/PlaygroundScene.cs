@@ -14,6 +14,9 @@ public static class PlaygroundScene
     public const string Name = "Playground";
     // The walls are unseen colliders, tall enough that no knockdown launches anyone over them.
     const float HalfLength = 12f, HalfDepth = 2.6f, WallHeight = 10f;
+    // Walls stand on their own layer: the fighters' ground probes look for "Environment", and a wall on it
+    // counts as ground for anyone leaning on it (a knocked-down enemy pressed to a wall climbed it).
+    public const int WallLayer = Layers.Default;
 
     public static void Build()
     {
@@ -24,10 +27,10 @@ public static class PlaygroundScene
         // --- floor and walls ----------------------------------------------------------------------
         float left = HalfLength, right = PlaygroundWaves.EndX, middle = (left + right) * 0.5f, length = left - right;
         Solid("Floor", new Vector3(middle, -0.1f, 0f), new Vector3(length + 8f, 0.2f, HalfDepth * 2f + 2f));
-        Solid("BackWall", new Vector3(middle, WallHeight * 0.5f, -HalfDepth - 0.25f), new Vector3(length, WallHeight, 0.5f));
-        Solid("FrontWall", new Vector3(middle, WallHeight * 0.5f, HalfDepth + 0.25f), new Vector3(length, WallHeight, 0.5f));
-        Solid("LeftWall", new Vector3(left + 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f));
-        Solid("RightWall", new Vector3(right - 1f, WallHeight * 0.5f, 0f), new Vector3(2f, WallHeight * 2f, HalfDepth * 2f));
+        Solid("BackWall", new Vector3(middle, WallHeight * 0.5f, -HalfDepth - 0.25f), new Vector3(length, WallHeight, 0.5f), WallLayer);
+        Solid("FrontWall", new Vector3(middle, WallHeight * 0.5f, HalfDepth + 0.25f), new Vector3(length, WallHeight, 0.5f), WallLayer);
+        Solid("LeftWall", new Vector3(left + 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f), WallLayer);
+        Solid("RightWall", new Vector3(right - 1f, WallHeight * 0.5f, 0f), new Vector3(2f, WallHeight * 2f, HalfDepth * 2f), WallLayer);
 
         // --- managers -----------------------------------------------------------------------------
         var init = new GameObject("LevelInit").AddComponent<LevelInit>();
@@ -50,9 +53,9 @@ public static class PlaygroundScene
         AutoplayBot.AttachIfEnabled(World.Current.Instantiate(PlayerFighters.Templates[0], new Vector3(1f, 0f, 0f), Quaternion.Identity));
     }
 
-    static void Solid(string name, Vector3 centre, Vector3 size)
+    static void Solid(string name, Vector3 centre, Vector3 size, int layer = Layers.Environment)
     {
-        var go = new GameObject(name) { Layer = Layers.Environment, Tag = "Environment" };
+        var go = new GameObject(name) { Layer = layer, Tag = "Environment" };
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().Size = size;
     }

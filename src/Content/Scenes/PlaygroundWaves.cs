@@ -45,7 +45,7 @@ public static class PlaygroundWaves
     // Starts switched off: the wave system closes each wall when its wave comes up.
     static BoxCollider Wall(string name, float x, float halfDepth, float height)
     {
-        var go = new GameObject(name) { Layer = Layers.Environment, Tag = "Environment" };
+        var go = new GameObject(name) { Layer = PlaygroundScene.WallLayer, Tag = "Environment" };
         go.Transform.Position = new Vector3(x, height * 0.5f, 0f);
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(WallThickness, height, halfDepth * 2f);

@@ -6,10 +6,10 @@ public sealed class RenderSettings
     public Rgba SkyTop { get; set; } = new(0.32f, 0.52f, 0.86f);
     public Rgba SkyHorizon { get; set; } = new(0.93f, 0.78f, 0.62f);
     public bool FogEnabled { get; set; } = true;
-    public Rgba FogColor { get; set; } = new(0.86f, 0.78f, 0.70f);
+    public Rgba FogColor { get; set; } = new(0.88f, 0.78f, 0.68f);
     /// <summary>Distance from the eye where fog begins and where it hides everything.</summary>
-    public float FogStart { get; set; } = 15f;
-    public float FogEnd { get; set; } = 60f;
+    public float FogStart { get; set; } = 12f;
+    public float FogEnd { get; set; } = 45f;
     public Rgba RimColor { get; set; } = new(1f, 0.95f, 0.85f);
     public float RimStrength { get; set; } = 0.45f;
     /// <summary>Width of the dark outline round opaque shapes, per unit of distance from the eye (0: none).</summary>

@@ -115,4 +115,18 @@ public sealed class AudioPlayerTests : IDisposable
         // the music slider drives that mixer
         Assert.Equal(world.GetSystem<AudioSystem>().FindMixer(AudioSystem.MusicMixerName)!.Group, music.OutputAudioMixerGroup);
     }
+
+    [Fact]
+    public void A_start_sound_plays_once_at_its_object_and_rides_along_with_it()
+    {
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = new Vector3(4f, 0f, 1f);
+        crate.AddComponent<PlaySFXOnStart>().sfx = "Theme";
+        world.Frame(1f / 60f);
+        var sound = Assert.Single(Playing("Theme"));
+        Assert.True(sound.Transform.Parent == crate.Transform);
+        Assert.Equal(new Vector3(4f, 0f, 1f), sound.Transform.Position);
+        world.RunFrames(3);
+        Assert.Single(Playing("Theme"));
+    }
 }

@@ -45,4 +45,23 @@ public sealed class PlaygroundTests : IDisposable
         Assert.InRange(before - dummy.Position.X, 0.05f, 0.6f); // each blow shoves it a little away (toward −x)
         Assert.InRange(Vector3.Distance(player.Position, dummy.Position), 0.5f, 2f);
     }
+
+    [Fact]
+    public void An_enemy_knocked_down_against_a_wall_falls_back_instead_of_climbing_it()
+    {
+        // The training ground's end wall stands at x = 12.25; the enemy stands right before it.
+        var enemy = world.Instantiate((Template)Engine.Resources.Load("EnemyBrawler")!, new Vector3(11.6f, 0f, 0f), Quaternion.Identity);
+        world.RunSeconds(0.5f);
+        var attacker = new GameObject("Attacker");
+        attacker.Transform.Position = new Vector3(10f, 0f, 0f);
+        enemy.GetComponent<EnemyAI>()!.Hit(new DamageObject(1, attacker) { knockDown = true });
+        float top = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            world.RunFrames(1);
+            top = MathF.Max(top, enemy.Transform.Position.Y);
+        }
+        Assert.InRange(top, 0.3f, 2f);
+        Assert.InRange(enemy.Transform.Position.Y, -0.05f, 0.05f);
+    }
 }

@@ -18,7 +18,7 @@ public sealed class MenuAutoplay : Component
     /// <summary>Seconds of real time to wait after a scene starts or a press, before looking again.</summary>
     public float settleTime = 1.5f;
 
-    float wait;
+    float wait, lookedAt;
     Scene? scene;
     bool acted;
     readonly List<UiLvlSelectionBtns> stages = new();
@@ -38,6 +38,7 @@ public sealed class MenuAutoplay : Component
         {
             scene = World.ActiveScene;
             wait = settleTime;
+            lookedAt = 0f;
             acted = false;
         }
         wait -= Time.unscaledDeltaTime;
@@ -48,8 +49,14 @@ public sealed class MenuAutoplay : Component
     /// <summary>Does the one thing the screen asks for; false when there is nothing to do yet.</summary>
     bool Act()
     {
+        // the reward is counted up first, and looked at for a moment like a player would
         var complete = World.FindObjectOfType<LevelComplete>();
-        if (complete != null) return complete.CountUpDone && Press(NextButton);
+        if (complete != null)
+        {
+            if (!complete.CountUpDone) return false;
+            lookedAt += Time.unscaledDeltaTime;
+            return lookedAt >= settleTime && Press(NextButton);
+        }
         if (World.FindObjectOfType<LevelFailed>() != null) return Press(RestartButton);
 
         var guest = World.FindObjectOfType<Guest_UI>();
