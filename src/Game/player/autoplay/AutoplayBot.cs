@@ -98,7 +98,12 @@ public sealed class AutoplayBot : Component
             if (landed || Time.time > jumpedAt + 1.5f) jumpKickPending = false;
             return;
         }
+        Decide();
+    }
 
+    /// <summary>Health when hurt, a weapon near by, then the nearest enemy; with nobody to fight, on down the street.</summary>
+    void Decide()
+    {
         var enemy = NearestEnemy();
         var wantHealth = health != null && health.CurrentHp < health.MaxHp * healthWanted ? Nearest(healthPickups) : null;
         var weapon = combat != null && combat.currentWeapon == null ? Nearest(weaponPickups) : null;
