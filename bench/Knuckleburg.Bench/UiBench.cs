@@ -37,7 +37,7 @@ public class UiBench
                 Ui.Slider(panel.Transform, "Slider" + i, 0, 1, 0.5f).RectTransform.Place(Anchors.Bottom, new(0, 20 + i * 50), new(260, 40), new Vector2(0.5f, 0f));
         }
         var list = Ui.ScrollView(canvas.Transform, "List");
-        RectTransform.Of(list.GameObject).Place(Anchors.Right, new(-20, 0), new(300, 500));
+        list.RectTransform.Place(Anchors.Right, new(-20, 0), new(300, 500));
         for (int i = 0; i < 30; i++)
             Ui.Label(list.Content!.Transform, "Row" + i, "Row " + i, 24).RectTransform.StretchTop(-i * 40, 40);
         list.Content!.SizeDelta = new Vector2(0, 30 * 40);

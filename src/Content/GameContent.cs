@@ -7,6 +7,14 @@ public static class GameContent
 {
     public static void Register(World world)
     {
+        // the game's scenes: the entry scene is build index 0, the campaign levels follow the menus
+        world.Scenes.Register(EntryScene.Name, EntryScene.Build);
+        world.Scenes.Register(WelcomeScene.Name, WelcomeScene.Build);
+        world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        CampaignLevels.Register(world);
+
+        // test and gallery scenes
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
         world.Scenes.Register(AnimationGalleryScene.Name, AnimationGalleryScene.Build);
         world.Scenes.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
@@ -14,9 +22,13 @@ public static class GameContent
         world.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
         world.Scenes.Register(StreetBenchScene.Name, StreetBenchScene.Build);
         world.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
+
         CoreResources.Register(world);
         Effects.Register(world);
         PlayerFighters.Register(world);
         Weapons.Register(world);
+        EnemyFighters.Register(world);
+        WorldContent.Register(world);
+        world.Resources.Register(UiRootTemplate.Template);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Knuckleburg.Game;
 
 namespace Knuckleburg.Desktop;
 
@@ -13,6 +14,14 @@ internal sealed record CommandLine
     /// <summary>Folder to write every sound clip to as WAV and exit; "" = the data folder's "sounds".</summary>
     public string? RenderSoundsDir { get; init; }
     public bool Help { get; init; }
+    /// <summary>How the input manager reads the player: polling keys, polling the pad, or the on-screen controls.</summary>
+    public INPUTTYPE? InputMode { get; init; }
+    /// <summary>Play by itself: click through the menus and let the bot fight.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Start in this campaign level instead of the first scene.</summary>
+    public int? Level { get; init; }
+    /// <summary>Seed of the game's random numbers, so a run can be repeated; none = the clock.</summary>
+    public int? Seed { get; init; }
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -24,6 +33,12 @@ internal sealed record CommandLine
           --render-sounds [DIR]
                               write every sound clip as a WAV file to DIR (default: the data
                               folder's "sounds" folder) and exit
+          --input MODE        keyboard | joypad | touch: poll the keys, poll the pad, or
+                              drive the on-screen controls (keys, pad and mouse act on
+                              them; the default)
+          --autoplay          play by itself: click through the menus and fight every level
+          --level N           start in campaign level N (with --autoplay: play it at once)
+          --seed N            seed the game's random numbers (default: the clock), to repeat a run
           --help              this text
         """;
 
@@ -60,10 +75,36 @@ internal sealed record CommandLine
                     bool dirFollows = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
                     cl = cl with { RenderSoundsDir = dirFollows ? Next() : "" };
                     break;
+                case "--input":
+                    var mode = Next();
+                    INPUTTYPE? input = mode switch
+                    {
+                        "keyboard" => INPUTTYPE.KEYBOARD,
+                        "joypad" => INPUTTYPE.JOYPAD,
+                        "touch" => INPUTTYPE.TOUCHSCREEN,
+                        _ => null,
+                    };
+                    if (input == null) return (null, $"--input needs keyboard, joypad or touch, not '{mode}'");
+                    cl = cl with { InputMode = input };
+                    break;
+                case "--autoplay": cl = cl with { Autoplay = true }; break;
+                case "--seed":
+                    var sd = Next();
+                    if (!int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return (null, $"--seed needs a whole number, not '{sd}'");
+                    cl = cl with { Seed = seed };
+                    break;
+                case "--level":
+                    var l = Next();
+                    if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
+                        return (null, $"--level needs a level number from 1, not '{l}'");
+                    cl = cl with { Level = level };
+                    break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");
             }
         }
+        if (cl.Level != null && cl.Scene != null) return (null, "--level and --scene both choose the first scene; give one");
         if (cl.Headless && cl.ScreenshotPath != null) return (null, "--screenshot needs a window; drop --headless");
         return (cl, null);
     }

@@ -1,6 +1,7 @@
 using Knuckleburg.Content;
 using Knuckleburg.Engine;
 using Knuckleburg.Engine.Raylib;
+using Knuckleburg.Game;
 
 namespace Knuckleburg.Desktop;
 
@@ -26,15 +27,18 @@ public static class Program
         if (!cl.Headless && !RaylibHost.HasDisplay())
             return Fail("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
 
-        var world = new World(randomSeed: Environment.TickCount);
+        GameStatics.ResetAll(); // a fresh game, also when one process runs the program more than once (tests)
+        var world = new World(randomSeed: cl.Seed ?? System.Environment.TickCount);
         world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"));
         using var network = new HttpNetworkService();
         world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);
         GameContent.Register(world);
+        Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 
-        string first = cl.Scene ?? world.Scenes.NameOf(0) ?? "";
-        if (!world.Scenes.Exists(first)) return Fail("scene not found: " + first);
+        string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
+        if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
+        if (cl.Autoplay) Autoplay(world); // before the first scene, so its fighter gets the bot
         world.Scenes.LoadNow(first);
 
         try
@@ -53,6 +57,13 @@ public static class Program
             Log.CloseFile();
         }
         return ExitOk;
+    }
+
+    static void Autoplay(World world)
+    {
+        AutoplayBot.Enabled = true;
+        world.MakeCurrent();
+        MenuAutoplay.Begin();
     }
 
     static void RunHeadless(World world, int? frames)

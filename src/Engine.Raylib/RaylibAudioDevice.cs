@@ -30,7 +30,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public int Read;
     }
 
-    readonly Dictionary<AudioClip, ClipSound> sounds = new();
+    readonly Dictionary<AudioClip, ClipSound?> sounds = new(); // null: the device refused the clip (said once)
     readonly Slot[] slots = new Slot[AudioSystem.MaxVoices];
     readonly short[] chunk = new short[StreamChunk];
     bool paused;
@@ -87,8 +87,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         UnloadWave(wave);
         if (!IsSoundValid(sound))
         {
-            Log.Warn($"audio: clip '{clip.Name}' could not be loaded by the sound device");
-            return null;
+            Log.Warn($"audio: clip '{clip.Name}' could not be loaded by the sound device; it stays silent");
+            return sounds[clip] = null;
         }
         return sounds[clip] = new ClipSound(sound);
     }
@@ -182,6 +182,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         for (int i = 0; i < slots.Length; i++) Stop(i);
         foreach (var s in sounds.Values)
         {
+            if (s == null) continue;
             while (s.FreeAliases.Count > 0) UnloadSoundAlias(s.FreeAliases.Pop());
             UnloadSound(s.Sound);
         }

@@ -4,59 +4,18 @@ using static Raylib_cs.Raylib;
 
 namespace Knuckleburg.Engine.Raylib;
 
-/// <summary>
-/// GPU textures for sprites: uploaded on first use, uploaded again when a sprite's pixels change, and
-/// freed after a few seconds unused.
-/// </summary>
+/// <summary>GPU textures for sprites, kept by <see cref="SpriteUploads{T}"/> (first use, re-upload on change, freed when unused).</summary>
 internal sealed unsafe class SpriteTextures : IDisposable
 {
-    const int UnusedFrames = 300;
-
-    sealed class Entry
-    {
-        public Texture2D Texture;
-        public int Version;
-        public int LastUsed;
-    }
-
-    readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Sprite> stale = new();
+    readonly SpriteUploads<Texture2D> uploads;
     byte[] scratch = Array.Empty<byte>();
-    int frame;
 
-    public int Count => entries.Count;
+    public SpriteTextures() { uploads = new SpriteUploads<Texture2D>(Upload, UnloadTexture); }
 
-    public Texture2D Get(Sprite sprite)
-    {
-        if (!entries.TryGetValue(sprite, out var e))
-        {
-            e = new Entry { Texture = Upload(sprite), Version = sprite.Version };
-            entries[sprite] = e;
-        }
-        else if (e.Version != sprite.Version)
-        {
-            UnloadTexture(e.Texture);
-            e.Texture = Upload(sprite);
-            e.Version = sprite.Version;
-        }
-        e.LastUsed = frame;
-        return e.Texture;
-    }
+    public Texture2D Get(Sprite sprite) => uploads.Get(sprite);
 
     /// <summary>Once per frame: frees textures no command used for a while.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % 60 != 0) return;
-        stale.Clear();
-        foreach (var (sprite, e) in entries)
-            if (frame - e.LastUsed > UnusedFrames) stale.Add(sprite);
-        foreach (var s in stale)
-        {
-            UnloadTexture(entries[s].Texture);
-            entries.Remove(s);
-        }
-    }
+    public void EndFrame() => uploads.EndFrame();
 
     Texture2D Upload(Sprite s)
     {
@@ -103,9 +62,5 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return scratch;
     }
 
-    public void Dispose()
-    {
-        foreach (var e in entries.Values) UnloadTexture(e.Texture);
-        entries.Clear();
-    }
+    public void Dispose() => uploads.Dispose();
 }

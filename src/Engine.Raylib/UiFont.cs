@@ -15,11 +15,12 @@ namespace Knuckleburg.Engine.Raylib;
 internal sealed unsafe class UiFont : IFontMetrics, IDisposable
 {
     const int ReferenceSize = 64;
-    static readonly int[] Ladder = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
+    static readonly int[] Ladder = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128, 160, 192 };
 
     readonly string? path;
     readonly int[] codepoints;
     readonly Font?[] sizes = new Font?[Ladder.Length];
+    readonly bool[] failed = new bool[Ladder.Length];
     readonly Dictionary<char, float> advance = new();
     readonly Font fallback;
 
@@ -54,19 +55,29 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
 
     public float Advance(char c) => advance.TryGetValue(c, out var a) ? a : 0.6f;
 
-    /// <summary>The loaded font to draw text of <paramref name="pixelSize"/> with.</summary>
+    /// <summary>
+    /// The loaded font to draw text of <paramref name="pixelSize"/> with: the nearest ladder size at or
+    /// above it, or when that one cannot be made, the nearest one below that could.
+    /// </summary>
     public Font ForSize(float pixelSize)
     {
         if (path == null) return fallback;
         int i = 0;
         while (i < Ladder.Length - 1 && Ladder[i] < pixelSize * 0.98f) i++;
-        return sizes[i] ??= Load(Ladder[i]) ?? fallback;
+        for (; i >= 0; i--)
+        {
+            if (sizes[i] is { } ready) return ready;
+            if (failed[i]) continue;
+            if (Load(Ladder[i]) is { } made) return made;
+            failed[i] = true;
+            Log.Warn($"UI font: size {Ladder[i]} could not be made; drawing with a smaller one");
+        }
+        return fallback;
     }
 
     Font? Load(int size)
     {
         int i = Array.IndexOf(Ladder, size);
-        if (i >= 0 && sizes[i] is { } loaded) return loaded;
         var f = LoadFontEx(path!, size, codepoints, codepoints.Length);
         if (!IsFontValid(f) || f.GlyphCount == 0) return null;
         SetTextureFilter(f.Texture, TextureFilter.Bilinear);

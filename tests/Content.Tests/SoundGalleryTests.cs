@@ -39,6 +39,22 @@ public class SoundGalleryTests
     }
 
     [Fact]
+    public void A_short_window_keeps_the_selection_in_view_and_the_last_play_is_shown()
+    {
+        var (world, _) = Gallery();
+        world.ScreenSize = new System.Numerics.Vector2(640, 360);
+        Press(world, Key.Up); // the last item, far below a short window's edge
+        world.Input.TapKey(Key.Space);
+        world.Step(1 / 60f); // labels live until the frame ends, as the window draws them
+
+        var labels = world.Debug.Labels;
+        var last = labels.Single(l => l.Text == "VersusMusic");
+        Assert.True(last.Position.Y < 360 - 16, $"the selection is drawn at y {last.Position.Y}");
+        Assert.DoesNotContain(labels, l => l.Text == "PunchSwing");
+        Assert.Contains(labels, l => l.Text.EndsWith("looping VersusMusic"));
+    }
+
+    [Fact]
     public void Music_toggles_on_and_off_and_loops()
     {
         var (world, device) = Gallery();

@@ -25,12 +25,14 @@ public class SoundLibraryTests
             foreach (var clip in item.Clips)
             {
                 Assert.Null(clip.Problem);
-                double sum = 0;
+                double sum = 0, mean = 0;
                 float peak = 0;
-                foreach (var s in clip.Samples) { sum += s * s; peak = MathF.Max(peak, MathF.Abs(s)); }
+                foreach (var s in clip.Samples) { sum += s * s; mean += s; peak = MathF.Max(peak, MathF.Abs(s)); }
                 double rms = Math.Sqrt(sum / clip.SampleCount);
+                mean /= clip.SampleCount;
                 Assert.True(peak < 0.95f, $"{clip.Name} peaks at {peak}");
                 Assert.True(rms > 0.05, $"{clip.Name} is nearly silent (RMS {rms})");
+                Assert.True(Math.Abs(mean) < 0.03, $"{clip.Name} sits off centre (DC {mean})"); // eats headroom, thumps on start
             }
         }
     }
@@ -42,8 +44,12 @@ public class SoundLibraryTests
         for (int i = 0; i < again.Count; i++)
             for (int c = 0; c < again[i].Clips.Length; c++)
                 Assert.Equal(SoundLibrary.Items[i].Clips[c].Samples, again[i].Clips[c].Samples);
-        var punches = SoundLibrary.Find("PunchHit")!.Clips;
-        Assert.NotEqual(punches[0].Samples, punches[1].Samples);
+        foreach (var item in SoundLibrary.Items)
+            for (int a = 0; a < item.Clips.Length; a++)
+                for (int b = a + 1; b < item.Clips.Length; b++)
+                    Assert.False(item.Clips[a].Samples.AsSpan().SequenceEqual(item.Clips[b].Samples), $"{item.Clips[a].Name} = {item.Clips[b].Name}");
+        foreach (var name in new[] { "PunchSwing", "KickSwing", "PunchHit", "KickHit" })
+            Assert.True(SoundLibrary.Find(name)!.Clips.Length >= 3, name + " needs variants for the random choice");
     }
 
     [Fact]

@@ -8,7 +8,14 @@ public class StartupTests
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a positive whole number")]
     [InlineData(new[] { "--scene" }, "--scene needs a scene name")]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--input", "mouse" }, "--input needs keyboard, joypad or touch, not 'mouse'")]
+    [InlineData(new[] { "--input" }, "--input needs keyboard, joypad or touch")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--level", "0" }, "--level needs a level number from 1")]
+    [InlineData(new[] { "--level", "-2" }, "--level needs a level number from 1")]
+    [InlineData(new[] { "--level" }, "--level needs a level number from 1")]
+    [InlineData(new[] { "--level", "2", "--scene", "Game1" }, "--level and --scene both choose")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (parsed, error) = CommandLine.Parse(args);
@@ -19,9 +26,9 @@ public class StartupTests
     [Fact]
     public void All_flags_parse()
     {
-        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png" });
+        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png", "--input", "joypad" });
         Assert.Null(error);
-        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png" }, cl);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png", InputMode = Knuckleburg.Game.INPUTTYPE.JOYPAD }, cl);
     }
 
     [Fact]
@@ -36,9 +43,50 @@ public class StartupTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void Autoplay_and_a_level_parse()
+    {
+        var (cl, error) = CommandLine.Parse(new[] { "--autoplay", "--level", "3" });
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { Autoplay = true, Level = 3 }, cl);
+    }
+
+    [Fact]
+    public void A_headless_autoplay_run_from_the_entry_scene_names_the_player_and_reaches_a_level()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
+        try
+        {
+            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--autoplay", "--frames", "1500", "--data-dir", dir }));
+            var log = File.ReadAllText(Path.Combine(dir, "knuckleburg.log"));
+            Assert.Contains("autoplay: stage 1", log);
+            Assert.Contains("\"UserName\": \"Autoplayer\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Autoplay_with_a_level_starts_that_level_at_once_and_plays_it_to_the_end()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
+        try
+        {
+            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--autoplay", "--level", "1", "--frames", "6000", "--data-dir", dir }));
+            var log = File.ReadAllText(Path.Combine(dir, "knuckleburg.log"));
+            Assert.DoesNotContain("press PLAYBtn", log);
+            int complete = log.IndexOf("INFO  Complete", StringComparison.Ordinal);
+            Assert.True(complete > 0, "level 1 was not completed");
+            // the bot fights from the first spawn: no restart and no stage button on the way
+            Assert.DoesNotContain("autoplay: stage", log[..complete]);
+            Assert.DoesNotContain("press RESTARTBtn", log[..complete]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData("unwritable")]
     [InlineData("unknown-scene")]
+    [InlineData("unknown-level")]
     public void Startup_errors_exit_with_code_2(string fault)
     {
         var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
@@ -51,6 +99,7 @@ public class StartupTests
                 File.WriteAllText(file, "a file where the folder should be");
                 args = new[] { "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub") };
             }
+            else if (fault == "unknown-level") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--level", "99" };
             else args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--scene", "NoSuchScene" };
             var err = new StringWriter();
             var old = Console.Error;

@@ -98,12 +98,13 @@ internal static class Dsp
         return 2f * p - 1f - Blep(p, step);
     }
 
-    /// <summary>Band-limited pulse with duty cycle <paramref name="width"/>.</summary>
+    /// <summary>Band-limited pulse with duty cycle <paramref name="width"/>, centred on zero: a narrow pulse
+    /// would otherwise carry a DC offset of 2·width − 1, which eats headroom and thumps when a voice starts.</summary>
     public static float Square(float phase, float step, float width = 0.5f)
     {
         float p = phase - MathF.Floor(phase);
         float fall = p + 1f - width;
-        return (p < width ? 1f : -1f) + Blep(p, step) - Blep(fall - MathF.Floor(fall), step);
+        return (p < width ? 1f : -1f) + 1f - 2f * width + Blep(p, step) - Blep(fall - MathF.Floor(fall), step);
     }
 
     // The polynomial step correction around a waveform's jump at phase 0.

@@ -5,8 +5,8 @@ namespace Knuckleburg.Content.Audio;
 
 /// <summary>
 /// The game's sound table, synthesised in code. Every clip is built from a fixed seed, so the same
-/// samples come out on every run; building the whole table takes well under a frame budget's worth
-/// of start-up (clips render in parallel). Items are made once per process on first use.
+/// samples come out on every run; building the whole table takes about a tenth of a second at a cold
+/// start (clips render in parallel, on a worker while the window opens). Items are made once per process.
 /// </summary>
 public static class SoundLibrary
 {

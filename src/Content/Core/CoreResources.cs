@@ -17,7 +17,8 @@ public static class CoreResources
     static GameObject BuildAudioPlayer()
     {
         var go = new GameObject("AudioPlayer");
-        go.AddComponent<AudioSource>();
+        // Flat effects play on this source and positioned ones copy its group, so the effects level reaches both.
+        go.AddComponent<AudioSource>().OutputAudioMixerGroup = go.World.GetSystem<AudioSystem>().FindMixer(AudioSystem.EffectsMixerName)!.Group;
         var player = go.AddComponent<AudioPlayer>();
         var items = SoundLibrary.Items;
         player.AudioList = new AudioItem[items.Count];

@@ -23,7 +23,10 @@ public static class FighterControllers
     public static readonly AnimatorController Enemy = Build("Enemy", player: false);
     public static readonly AnimatorController Dummy = BuildDummy();
 
-    static AnimatorController Build(string name, bool player)
+    /// <summary>The player's machine with some clips swapped for variants of the same name (one fighter's own finisher).</summary>
+    public static AnimatorController PlayerWith(string name, params AnimationClip[] variants) => Build(name, player: true, variants);
+
+    static AnimatorController Build(string name, bool player, params AnimationClip[] variants)
     {
         var c = new AnimatorController(name) { DefaultState = Locomotion };
         string alive = player ? "Death" : "isDead";
@@ -40,7 +43,7 @@ public static class FighterControllers
         var clips = FighterClips.All;
         c.AddState(Locomotion, new LocomotionBlend(FighterClips.Idle, FighterClips.Walk, FighterClips.Run));
         foreach (var clip in clips)
-            if (clip != FighterClips.Idle && clip != FighterClips.Walk && clip != FighterClips.Run) c.AddState(clip.Name, clip);
+            if (clip != FighterClips.Idle && clip != FighterClips.Walk && clip != FighterClips.Run) c.AddState(clip.Name, Variant(clip, variants));
 
         // --- from any state: death first, then knockdown, hits, block, attacks, jumps --------------------
         if (player) c.AddAnyStateTransition("Death", 0.1f).If("Death");
@@ -90,6 +93,13 @@ public static class FighterControllers
             c.AddTransition("JumpKick", Locomotion, 0.12f).AfterExitTime(1f);
         }
         return c;
+    }
+
+    static AnimationClip Variant(AnimationClip clip, AnimationClip[] variants)
+    {
+        foreach (var v in variants)
+            if (v.Name == clip.Name) return v;
+        return clip;
     }
 
     static AnimatorTransition Any(AnimatorController c, string trigger, float fade, string deadFlag) =>

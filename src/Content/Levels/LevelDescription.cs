@@ -14,6 +14,8 @@ public sealed record LevelDescription
     /// <summary>Street length in metres.</summary>
     public required float Length { get; init; }
     public required StreetLook Look { get; init; }
+    /// <summary>What stands behind the road and what hangs over it.</summary>
+    public StreetTheme Theme { get; init; }
     public required WaveDescription[] Waves { get; init; }
     /// <summary>Stretch of street the camera may show, in metres from the start; null = not authored.</summary>
     public (float From, float To)? Camera { get; init; }
@@ -30,6 +32,9 @@ public sealed record LevelDescription
 
     public string SceneName => Game.LevelProgress.SceneOf(Number);
 }
+
+/// <summary>The kind of place a street runs through.</summary>
+public enum StreetTheme { Shops, Docks, Lanterns, Rails, Neon, Bridge, Warehouses, Civic }
 
 /// <summary>The colours of a street.</summary>
 public readonly record struct StreetLook(Rgba Road, Rgba Pavement, Rgba Buildings, Rgba Trim, Rgba SkyTop, Rgba SkyHorizon, Rgba Fog);

@@ -4,17 +4,19 @@ namespace Knuckleburg.Content;
 public static class LevelKinds
 {
     // enemies (templates)
-    public const string Thug = "EnemyThug";
     public const string Brawler = "EnemyBrawler";
-    public const string Knifer = "EnemyKnifer";
-    public const string Boss = "EnemyBoss";
+    public const string Kicker = "EnemyKicker";
+    public const string Heavy = "EnemyHeavy";
+    public const string Blocker = "EnemyBlocker";
+    public const string Leader = "EnemyLeader";
 
-    // breakables, pickups and weapons (templates)
+    // breakables, pickups, weapons and hazards (templates)
     public const string Crate = "Crate";
     public const string Barrel = "Barrel";
     public const string Health = "HealthPickup";
-    public const string Bat = "Bat";
-    public const string Pipe = "Pipe";
+    public const string Bat = "BatPickup";
+    public const string Pipe = "PipePickup";
+    public const string KillBox = "KillBox";
 
     // props, built by the street itself
     public const string Car = "Car";

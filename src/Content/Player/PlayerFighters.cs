@@ -11,9 +11,16 @@ namespace Knuckleburg.Content;
 public static class PlayerFighters
 {
     public const float CapsuleRadius = 0.32f, CapsuleHeight = 1.8f;
+    // A street brawler's hop: a little over a body's height at the top (the default 8 clears almost two), so the camera
+    // need not climb and a jump kick comes down on the enemies it was aimed at.
+    const float JumpForce = 6.5f;
 
-    /// <summary>What tells one playable fighter from another beyond its look.</summary>
-    public sealed record Profile(FighterLook Look, string Voice, int MaxHp, float WalkSpeed, float RunSpeed, Action<PlayerCombat> Moves);
+    /// <summary>What tells one playable fighter from another beyond its look; the controller defaults to the common one.</summary>
+    public sealed record Profile(FighterLook Look, string Voice, int MaxHp, float WalkSpeed, float RunSpeed, Action<PlayerCombat> Moves,
+        AnimatorController? Controller = null);
+
+    // The ninja's roundhouse lets the star fly at the moment the kick lands.
+    static readonly AnimationClip StarKick = WithEventAtHit(FighterClips.NewKick3(), "SpawnProjectile", ThrowingStar.Name);
 
     public static readonly Profile[] All =
     {
@@ -40,7 +47,7 @@ public static class PlayerFighters
                 Moves.Punch("Punch3", 3, FighterClips.Punch3.Length) };
             c.KickCombo = new[] { Moves.Kick("Kick1", 2, FighterClips.Kick1.Length), Moves.Kick("Kick2", 2, FighterClips.Kick2.Length),
                 Moves.Kick("Kick3", 3, FighterClips.Kick3.Length).InSlowMotion() };
-        }),
+        }, FighterControllers.PlayerWith("PlayerNinja", StarKick)),
         new(FighterCatalog.Players[3], "Low", 26, 2.7f, 5.4f, c =>
         {
             // Bruiser: slow and heavy, the third punch floors the target.
@@ -56,6 +63,14 @@ public static class PlayerFighters
     public static void Register(World world)
     {
         foreach (var t in Templates) world.Resources.Register(t);
+        ThrowingStar.Register(world);
+    }
+
+    static AnimationClip WithEventAtHit(AnimationClip clip, string function, string argument)
+    {
+        foreach (var e in clip.Events)
+            if (e.Function == "Check4Hit") return clip.Event(e.Time, function, argument);
+        return clip;
     }
 
     public static GameObject Build(Profile p)
@@ -73,10 +88,12 @@ public static class PlayerFighters
         health.isPlayer = true;
         health.MaxHp = health.CurrentHp = p.MaxHp;
         health.PlayerName = p.Look.Name;
+        health.HUDPortrait = HudPortraits.Of(p.Look);
 
         var movement = root.AddComponent<PlayerMovement>();
         movement.walkSpeed = p.WalkSpeed;
         movement.runSpeed = p.RunSpeed;
+        movement.JumpForce = JumpForce;
         movement.CollisionLayer = LayerMask.GetMask("Environment");
         movement.jumpLandVoice = "FootStep";
 
@@ -93,7 +110,7 @@ public static class PlayerFighters
         combat.defenceHitSFX = "DefendHit";
         combat.dropSFX = "Drop";
 
-        var model = HumanoidBuilder.Build(root.Transform, p.Look, FighterControllers.Player);
+        var model = HumanoidBuilder.Build(root.Transform, p.Look, p.Controller ?? FighterControllers.Player);
         // The model looks along its +z; the root's forward is +z for Right, so turn the model to face −x.
         model.Transform.LocalRotation = MathX.FromEulerDegrees(0f, -90f, 0f);
         model.Transform.FindDeep(Bones.Hips)!.GameObject.AddComponent<BlobShadow>().Radius = 0.42f * p.Look.Body.Bulk;

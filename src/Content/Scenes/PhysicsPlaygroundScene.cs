@@ -6,7 +6,8 @@ namespace Knuckleburg.Content;
 /// <summary>
 /// A test bench for the physics layer, seen through the debug overlay (forced on): a floor with walls,
 /// crates, a capsule dropped from above, a fighter capsule pacing through a trigger and into a wall
-/// with ground and wall probes, and a sphere that bounces between the crates.
+/// with ground and wall probes, a sphere that bounces between the crates, and a kinematic trigger that
+/// sweeps back and forth through a crate.
 /// </summary>
 public static class PhysicsPlaygroundScene
 {
@@ -21,6 +22,8 @@ public static class PhysicsPlaygroundScene
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(16, 1, 6));
         Box("WallLeft", new Vector3(-7.75f, 1.5f, 0), new Vector3(0.5f, 3, 6));
         Box("WallRight", new Vector3(7.75f, 1.5f, 0), new Vector3(0.5f, 3, 6));
+        Box("KerbFront", new Vector3(0, 0.2f, 2.9f), new Vector3(15, 0.4f, 0.2f));   // nothing rolls off the floor
+        Box("KerbBack", new Vector3(0, 0.2f, -2.9f), new Vector3(15, 0.4f, 0.2f));
         Box("CrateA", new Vector3(-4, 0.5f, -1), Vector3.One, Layers.DestroyableObject);
         Box("CrateB", new Vector3(-3, 0.4f, 1.2f), new Vector3(0.8f, 0.8f, 0.8f), Layers.DestroyableObject);
         Box("Zone", new Vector3(2.5f, 1, 0), new Vector3(1.5f, 2, 6), Layers.Trigger).IsTrigger = true;
@@ -30,6 +33,14 @@ public static class PhysicsPlaygroundScene
         dropped.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
 
         Capsule("Fighter", new Vector3(0, 0.9f, 0.8f), Layers.Player).GameObject.AddComponent<Pacer>();
+
+        var sweeper = new GameObject("Sweeper") { Layer = Layers.Projectile };
+        sweeper.Transform.Position = new Vector3(-4, 0.5f, -2.4f);
+        var blade = sweeper.AddComponent<BoxCollider>();
+        blade.Size = new Vector3(0.6f, 0.6f, 0.6f);
+        blade.IsTrigger = true;
+        sweeper.AddComponent<Rigidbody>().IsKinematic = true;
+        sweeper.AddComponent<Sweeper>();
 
         var ball = new GameObject("Ball");
         ball.Transform.Position = new Vector3(-5.5f, 3, 0);
@@ -57,6 +68,26 @@ public static class PhysicsPlaygroundScene
         rb.Mass = 70f;
         rb.FreezeRotation = true;
         return rb;
+    }
+
+    /// <summary>Slides along z between the floor's edges; shows what it sweeps through.</summary>
+    sealed class Sweeper : Component
+    {
+        const float Speed = 1.5f, Reach = 2.4f;
+        float direction = 1f;
+        string lastEvent = "";
+
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            if (rb.Position.Z * direction >= Reach) direction = -direction;
+            rb.Velocity = new Vector3(0, 0, direction * Speed);
+        }
+
+        protected override void Update() => World.Debug.Text(new Vector2(24, 116), lastEvent, 22, Rgba.White);
+
+        protected override void OnTriggerEnter(Collider other) => lastEvent = "Sweeper: enter " + other.Name;
+        protected override void OnTriggerExit(Collider other) => lastEvent = "Sweeper: exit " + other.Name;
     }
 
     /// <summary>Walks right until its wall probe finds the wall, then back left; shows what it hears.</summary>

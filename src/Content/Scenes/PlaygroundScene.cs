@@ -7,68 +7,56 @@ namespace Knuckleburg.Content;
 /// <summary>
 /// A walled stretch of street to try every move on: a training dummy for punches and kicks, crates to
 /// break (one drops a pipe), a bat to pick up, and the chosen fighter (the first one when none is chosen).
+/// Past the training ground, towards screen right, lies a practice area of three enemy waves.
 /// </summary>
 public static class PlaygroundScene
 {
     public const string Name = "Playground";
-    const float HalfLength = 12f, HalfDepth = 2.6f, WallHeight = 3f;
+    // The walls are unseen colliders, tall enough that no knockdown launches anyone over them.
+    const float HalfLength = 12f, HalfDepth = 2.6f, WallHeight = 10f;
+    // Walls stand on their own layer: the fighters' ground probes look for "Environment", and a wall on it
+    // counts as ground for anyone leaning on it (a knocked-down enemy pressed to a wall climbed it).
+    public const int WallLayer = Layers.Default;
 
     public static void Build()
     {
-        StreetSet.Build(-HalfLength - 4f, HalfLength + 4f);
+        StreetSet.Build(PlaygroundWaves.EndX - 4f, HalfLength + 4f);
         Physics.IgnoreLayerCollision(Layers.Pickup, Layers.Player);
         Physics.IgnoreLayerCollision(Layers.Pickup, Layers.Pickup);
 
         // --- floor and walls ----------------------------------------------------------------------
-        Solid("Floor", new Vector3(0f, -0.1f, 0f), new Vector3(HalfLength * 2f + 8f, 0.2f, HalfDepth * 2f + 2f));
-        Solid("BackWall", new Vector3(0f, WallHeight * 0.5f, -HalfDepth - 0.25f), new Vector3(HalfLength * 2f, WallHeight, 0.5f));
-        Solid("FrontWall", new Vector3(0f, WallHeight * 0.5f, HalfDepth + 0.25f), new Vector3(HalfLength * 2f, WallHeight, 0.5f));
-        Solid("LeftWall", new Vector3(HalfLength + 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f));
-        Solid("RightWall", new Vector3(-HalfLength - 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f));
+        float left = HalfLength, right = PlaygroundWaves.EndX, middle = (left + right) * 0.5f, length = left - right;
+        Solid("Floor", new Vector3(middle, -0.1f, 0f), new Vector3(length + 8f, 0.2f, HalfDepth * 2f + 2f));
+        Solid("BackWall", new Vector3(middle, WallHeight * 0.5f, -HalfDepth - 0.25f), new Vector3(length, WallHeight, 0.5f), WallLayer);
+        Solid("FrontWall", new Vector3(middle, WallHeight * 0.5f, HalfDepth + 0.25f), new Vector3(length, WallHeight, 0.5f), WallLayer);
+        Solid("LeftWall", new Vector3(left + 0.25f, WallHeight * 0.5f, 0f), new Vector3(0.5f, WallHeight, HalfDepth * 2f), WallLayer);
+        Solid("RightWall", new Vector3(right - 1f, WallHeight * 0.5f, 0f), new Vector3(2f, WallHeight * 2f, HalfDepth * 2f), WallLayer);
 
         // --- managers -----------------------------------------------------------------------------
-        Spawn("AudioPlayer", Vector3.Zero);
-        Spawn("InputManager", Vector3.Zero);
-        GameCameraRig();
+        var init = new GameObject("LevelInit").AddComponent<LevelInit>();
+        init.createAudioPlayer = init.createInputManager = init.createUI = true;
+        init.showMenuAtStart = UIManager.TouchScreenControls;
+        var rig = World.Current!.Instantiate(GameCameraRig.Rig, Vector3.Zero, Quaternion.Identity).GetComponent<CameraFollow>()!;
+        rig.MinLeft = HalfLength - 6f;
+        rig.MaxRight = right + 6f;
 
         // --- targets and things to pick up ---------------------------------------------------------
         PlaygroundProps.TrainingDummy(new Vector3(-2.5f, 0f, 0f));
-        PlaygroundProps.Crate(new Vector3(-6f, 0f, -1f), drop: null);
-        PlaygroundProps.Crate(new Vector3(-6.9f, 0f, -1f), drop: Weapons.Pipe);
-        PlaygroundProps.Crate(new Vector3(-6.45f, 1f, -1f), drop: null);
-        PlaygroundProps.Crate(new Vector3(4f, 0f, 1f), drop: null);
+        Breakables.PlaceCrate(new Vector3(-6f, 0f, -1f), drop: null);
+        Breakables.PlaceCrate(new Vector3(-6.9f, 0f, -1f), drop: Weapons.Pipe);
+        Breakables.PlaceCrate(new Vector3(-6.45f, 0.9f, -1f), drop: null);
+        Breakables.PlaceCrate(new Vector3(4f, 0f, 1f), drop: null);
         World.Current!.Instantiate(Weapons.Bat, new Vector3(2.2f, 0.1f, 0.6f), Quaternion.Identity);
 
-        World.Current.Instantiate(PlayerFighters.Templates[0], new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        PlaygroundWaves.Build(HalfDepth);
+
+        AutoplayBot.AttachIfEnabled(World.Current.Instantiate(PlayerFighters.Templates[0], new Vector3(1f, 0f, 0f), Quaternion.Identity));
     }
 
-    static void Spawn(string resource, Vector3 at)
+    static void Solid(string name, Vector3 centre, Vector3 size, int layer = Layers.Environment)
     {
-        if (Engine.Resources.Load(resource) is Template t) World.Current!.Instantiate(t, at, Quaternion.Identity);
-    }
-
-    static void Solid(string name, Vector3 centre, Vector3 size)
-    {
-        var go = new GameObject(name) { Layer = Layers.Environment, Tag = "Environment" };
+        var go = new GameObject(name) { Layer = layer, Tag = "Environment" };
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().Size = size;
-    }
-
-    // The follow rig moves; its camera child shakes.
-    static void GameCameraRig()
-    {
-        var rig = new GameObject("GameCamera");
-        var follow = rig.AddComponent<CameraFollow>();
-        follow.MinLeft = HalfLength - 6f;
-        follow.MaxRight = -HalfLength + 6f;
-        follow.distanceToTarget = 9f;
-        follow.heightOffset = -2.2f;
-        var cam = new GameObject("MainCamera", rig.Transform) { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>().FieldOfView = 42f;
-        cam.AddComponent<AudioListener>();
-        var shake = cam.AddComponent<CamShake>();
-        shake.camShakeY = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.08f, 1f), new Keyframe(0.2f, -0.7f), new Keyframe(0.32f, 0.35f), new Keyframe(0.5f, 0f));
-        shake.camShakeX = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, -0.5f), new Keyframe(0.28f, 0.3f), new Keyframe(0.5f, 0f));
-        shake.camShakeZ = AnimationCurve.Constant(0f, 0.5f, 0f);
     }
 }

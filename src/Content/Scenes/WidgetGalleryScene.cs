@@ -18,6 +18,7 @@ public static class WidgetGalleryScene
         ui.SelectFirstOnNavigate = true;
 
         var canvas = Ui.Canvas("Gallery");
+        canvas.GameObject.AddComponent<KeepReferenceInView>();
         var root = canvas.Transform;
         var back = Ui.Image(root, "Backdrop", Backdrop.Value, Rgba.White);
         back.RectTransform.Stretch();
@@ -44,7 +45,8 @@ public static class WidgetGalleryScene
     static Image Column(Transform root, string name, string caption, float x, float width)
     {
         var panel = Ui.Panel(root, name);
-        panel.RectTransform.Place(Anchors.TopLeft, new(x, -104f), new(width, 420f));
+        // placed from the centre so the columns stay together on a wide or narrow window
+        panel.RectTransform.Place(Anchors.Top, new(x - 640f, -104f), new(width, 420f), new Vector2(0f, 1f));
         var head = Ui.Label(panel.Transform, "Caption", caption, 26f, UiTheme.Accent, TextAnchor.MiddleLeft);
         head.RectTransform.StretchTop(-10f, 40f, 22f);
         return panel;
@@ -121,7 +123,7 @@ public static class WidgetGalleryScene
     {
         var panel = Column(root, "Levels", "LEVELS", 876f, 376f);
         var scroll = Ui.ScrollView(panel.Transform, "LevelList");
-        RectTransform.Of(scroll.GameObject).Stretch(16f, 16f, 16f, 58f);
+        scroll.RectTransform.Stretch(16f, 16f, 16f, 58f);
         const int count = 15, columns = 3;
         const float cell = 110f;
         scroll.Content!.SizeDelta = new(0f, (count + columns - 1) / columns * cell + 8f);
@@ -209,6 +211,22 @@ public static class WidgetGalleryScene
         new SpritePainter(s).Fill(_ => -1f, SpritePainter.Vertical(Rgba.FromBytes(38, 44, 74), Rgba.FromBytes(12, 13, 22), 0f, 256f));
         return s;
     });
+
+    /// <summary>
+    /// Keeps the whole 1280×720 layout on screen at any window shape: a window wider than the reference
+    /// matches its height, a narrower one its width, so the spare room goes to the sides or between the rows.
+    /// </summary>
+    sealed class KeepReferenceInView : Component
+    {
+        protected override void Update()
+        {
+            var canvas = GetComponent<Canvas>();
+            var screen = World.ScreenSize;
+            if (canvas == null || screen.Y <= 0f) return;
+            var reference = canvas.ReferenceResolution;
+            canvas.MatchWidthOrHeight = screen.X / screen.Y > reference.X / reference.Y ? 1f : 0f;
+        }
+    }
 
     /// <summary>Moves the HUD bars and the charge ring so fills can be seen working.</summary>
     sealed class HudDemo : Component

@@ -53,7 +53,7 @@ public static class LevelSelectionScene
         for (int i = 0; i < levels.Length; i++)
         {
             int col = i % 4, row = i / 4;
-            var at = new Vector2(-375f + col * 250f, 105f - row * 220f);
+            var at = new Vector2(-375f + col * 250f, 110f - row * 235f);
             StageButton(panel.Transform, levels[i], at);
         }
         return panel.GameObject;

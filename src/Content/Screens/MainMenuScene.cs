@@ -13,7 +13,7 @@ public static class MainMenuScene
 
     public static void Build()
     {
-        MenuScene.StreetBackdrop();
+        MenuScene.StreetBackdrop(CampaignLevels.All[4]);
         var canvas = MenuScene.Canvas("MainMenuCanvas", see3D: true);
         var side = Ui.Image(canvas, "SidePanel", UiTheme.White, new Rgba(0.05f, 0.06f, 0.12f, 0.78f));
         side.RectTransform.Place(Anchors.Left, Vector2.Zero, new Vector2(470f, 2000f));

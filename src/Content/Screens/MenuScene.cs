@@ -25,21 +25,25 @@ public static class MenuScene
         ScreenKit.Fader(canvas);
     }
 
-    /// <summary>A street behind the menu, seen by a camera that drifts slowly along it.</summary>
-    public static void StreetBackdrop()
+    /// <summary>A campaign street behind the menu, seen by a camera that drifts slowly along it.</summary>
+    public static void StreetBackdrop(LevelDescription street)
     {
-        StreetSet.Build(-40f, 40f);
+        LevelStreet.Build(street);
+        var props = new GameObject("Props").Transform;
+        for (int i = 0; i < street.Props.Length; i++) StreetProps.TryBuild(props, street.Props[i], i);
         var cam = new GameObject("MenuCamera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().FieldOfView = 50f;
-        cam.AddComponent<CameraDrift>();
+        cam.AddComponent<CameraDrift>().Middle = LevelStreet.X(street.Length * 0.5f);
     }
 
     sealed class CameraDrift : Component
     {
+        public float Middle;
+
         protected override void Update()
         {
-            float x = MathF.Sin(Time.time * 0.08f) * 14f;
-            Transform.SetPositionAndRotation(new Vector3(x, 3.2f, 13f), MathX.FromEulerDegrees(-8f, 180f, 0f));
+            float x = Middle + MathF.Sin(Time.time * 0.06f) * 16f;
+            Transform.SetPositionAndRotation(new Vector3(x, 2.6f, 9f), MathX.FromEulerDegrees(-6f, 180f, 0f));
         }
     }
 

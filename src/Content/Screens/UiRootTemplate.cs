@@ -26,8 +26,10 @@ public static class UiRootTemplate
         root.Tag = "UI";
         var t = root.Transform;
         var manager = root.AddComponent<UIManager>();
+        HudBars.Build(canvas);
 
         var touch = TouchControls(t, manager);
+        Content.TouchControls.Build(canvas);
         var pause = Pause(t, manager);
         var complete = LevelComplete(t, manager);
         var failed = LevelFailed(t);

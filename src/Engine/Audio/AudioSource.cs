@@ -10,6 +10,7 @@ public sealed class AudioSource : Component
 {
     float volume = 1f, spatialBlend, minDistance = 1f, maxDistance = 500f;
     internal bool volumeRefused;
+    internal int volumeSets; // counts valid volumes, so a NaN can tell which asked-for voices were meant for it
     internal int mainVoice = -1;
     internal int voiceCount;
 
@@ -18,8 +19,10 @@ public sealed class AudioSource : Component
     public bool Mute { get; set; }
     public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
 
-    /// <summary>0 … 1. A NaN is refused with a log line: the voices asked for until a valid volume is set
-    /// play nothing, voices already playing keep the previous volume.</summary>
+    /// <summary>0 … 1. A NaN is refused with one log line and the volume keeps its value; the voices asked for
+    /// since the last valid volume play nothing, whether they were asked for before the NaN (a play, then its
+    /// volume) or after it (a volume, then its play) — unless a valid volume comes before they start.
+    /// Voices asked for before the last valid volume, and voices already playing, are not affected.</summary>
     public float Volume
     {
         get => volume;
@@ -27,11 +30,14 @@ public sealed class AudioSource : Component
         {
             if (float.IsNaN(value))
             {
-                if (!volumeRefused) Log.Warn($"audio: NaN volume refused on '{SourceName}'; nothing more plays from it until a valid volume is set");
                 volumeRefused = true;
+                var system = System;
+                if (system == null) Log.Warn($"audio: NaN volume refused on '{SourceName}'");
+                else system.RefuseVolume(this);
                 return;
             }
             volumeRefused = false;
+            volumeSets++;
             volume = MathX.Clamp01(value);
         }
     }

@@ -24,6 +24,7 @@ public sealed class AudioSystem : EngineSystem
         public bool OneShot, Loop, Started;
         public double Time;
         public long Serial;
+        public int VolumeStamp;
     }
 
     readonly Voice[] voices = new Voice[MaxVoices];
@@ -50,7 +51,8 @@ public sealed class AudioSystem : EngineSystem
     public override int Order => 1000;
 
     /// <summary>Where voices are heard; a <see cref="NullAudioDevice"/> until the host sets a real one.
-    /// Changing it stops every voice on the old device.</summary>
+    /// Changing it stops the voices playing on the old device; voices asked for this frame (for example by a
+    /// scene loaded before the host set its device) start on the new one.</summary>
     public IAudioDevice Device
     {
         get => device;
@@ -58,7 +60,7 @@ public sealed class AudioSystem : EngineSystem
         {
             if (value == null || ReferenceEquals(value, device)) return;
             for (int i = 0; i < MaxVoices; i++)
-                if (voices[i].Source != null) Free(i);
+                if (voices[i].Started) Free(i);
             device = value;
             device.SetPaused(paused);
         }
@@ -83,8 +85,21 @@ public sealed class AudioSystem : EngineSystem
         return m;
     }
 
-    /// <summary>The listener sound is heard from, or null (the origin, facing +z).</summary>
+    /// <summary>The listener sound is heard from, or null.</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
+
+    // Without a listener component the main camera hears, so a scene whose camera rig forgot one is not
+    // mixed from the world origin; without either, the origin facing +z.
+    Transform? Ear
+    {
+        get
+        {
+            var listener = Listener;
+            if (listener != null) return listener.Transform;
+            var camera = World.FindSystem<RenderSystem>()?.MainCamera;
+            return camera != null ? camera.Transform : null;
+        }
+    }
 
     /// <summary>Voices asked for or playing.</summary>
     public int PlayingVoices => playing;
@@ -105,18 +120,29 @@ public sealed class AudioSystem : EngineSystem
         var problem = clip.Problem;
         if (problem != null) { Refuse($"audio: clip '{clip.Name}' on '{source.SourceName}' {problem}; not played"); return; }
         if (float.IsNaN(scale)) { Refuse($"audio: NaN volume for clip '{clip.Name}' on '{source.SourceName}' refused; not played"); return; }
-        if (source.volumeRefused) return;
 
         if (!oneShot && source.mainVoice >= 0) Free(source.mainVoice);
         int slot = freeCount > 0 ? freeSlots[--freeCount] : Steal();
         ref var v = ref voices[slot];
-        v = new Voice { Source = source, Clip = clip, Scale = MathF.Max(0f, scale), OneShot = oneShot, Serial = ++serial };
+        v = new Voice { Source = source, Clip = clip, Scale = MathF.Max(0f, scale), OneShot = oneShot, Serial = ++serial, VolumeStamp = source.volumeSets };
         source.voiceCount++;
         if (!oneShot) source.mainVoice = slot;
         playing++;
         if (pendingCount == MaxVoices) DropStalePending();
         pending[pendingCount] = slot;
         pendingSerial[pendingCount++] = v.Serial;
+    }
+
+    // A NaN volume: the voices asked for since the source's last valid volume were meant to play at it.
+    internal void RefuseVolume(AudioSource source)
+    {
+        Refuse($"audio: NaN volume refused on '{source.SourceName}'; what it was asked to play at that volume is not played");
+        if (source.voiceCount == 0) return;
+        for (int i = 0; i < MaxVoices; i++)
+        {
+            ref var v = ref voices[i];
+            if (ReferenceEquals(v.Source, source) && !v.Started && v.VolumeStamp == source.volumeSets) Free(i);
+        }
     }
 
     internal void StopAll(AudioSource source)
@@ -183,9 +209,9 @@ public sealed class AudioSystem : EngineSystem
             device.SetPaused(paused);
         }
         float dt = paused ? 0f : World.Time.UnscaledDeltaTime;
-        var listener = Listener;
-        var ear = listener != null ? listener.Transform.Position : Vector3.Zero;
-        var right = listener != null ? listener.Transform.Right : Vector3.UnitX;
+        var hearer = Ear;
+        var ear = hearer != null ? hearer.Position : Vector3.Zero;
+        var right = hearer != null ? hearer.Right : Vector3.UnitX;
 
         for (int i = 0; i < MaxVoices; i++)
         {
@@ -208,7 +234,7 @@ public sealed class AudioSystem : EngineSystem
             ref var v = ref voices[slot];
             if (v.Source == null || v.Serial != pendingSerial[k]) continue; // stopped before it began
             var s = v.Source;
-            if (s.volumeRefused) { Free(slot); continue; }
+            if (s.volumeRefused && v.VolumeStamp == s.volumeSets) { Free(slot); continue; }
             v.Loop = !v.OneShot && s.Loop;
             v.Gain = Mix(v, ear, right, out v.Pan);
             v.Started = true;

@@ -43,19 +43,48 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!Finite(value.X + value.Y + value.Z)) { Refuse("position", value.ToString()); return; }
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            // a zero quaternion would normalise to NaN and poison every child's position
+            float lengthSquared = value.LengthSquared();
+            if (!Finite(lengthSquared) || lengthSquared < 1e-12f) { Refuse("rotation", value.ToString()); return; }
+            localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (!Finite(value.X + value.Y + value.Z)) { Refuse("scale", value.ToString()); return; }
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    static bool Finite(float f) => float.IsFinite(f);
+
+    bool refusedOnce;
+
+    /// <summary>A NaN or infinite write keeps the old value; the first one per object is logged.</summary>
+    void Refuse(string what, string value)
+    {
+        if (refusedOnce) return;
+        refusedOnce = true;
+        Log.Warn($"{GameObject.Name}: refused a {what} of {value}; kept the last good one");
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>

@@ -13,7 +13,9 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
-            size = new Vector3(Positive(value.X, "size x"), Positive(value.Y, "size y"), Positive(value.Z, "size z"));
+            var raised = new Vector3(Raise(value.X), Raise(value.Y), Raise(value.Z));
+            if (raised != value) Log.Warn($"BoxCollider on {Name}: size {value} raised to {raised}");
+            size = raised;
             ShapeChanged();
         }
     }

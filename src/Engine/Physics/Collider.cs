@@ -45,6 +45,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The layer physics uses for this collider: its object's, or Default for one that does not exist.</summary>
+    internal int Layer => Layers.OrDefault(GameObject.Layer);
+
     /// <summary>The rigid body this collider moves with; null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => host?.Owner;
 
@@ -69,10 +72,13 @@ public abstract class Collider : Component
     /// <summary>A size or radius that is not a positive finite number becomes <see cref="MinimumSize"/>, with one log line.</summary>
     protected float Positive(float value, string what)
     {
-        if (value >= MinimumSize && float.IsFinite(value)) return value;
-        Log.Warn($"{GetType().Name} on {Name}: {what} {value} raised to {MinimumSize}");
-        return MinimumSize;
+        float raised = Raise(value);
+        if (raised != value) Log.Warn($"{GetType().Name} on {Name}: {what} {value} raised to {raised}");
+        return raised;
     }
+
+    /// <summary>The value if it is a positive finite number of at least <see cref="MinimumSize"/>, else that minimum.</summary>
+    protected static float Raise(float value) => value >= MinimumSize && float.IsFinite(value) ? value : MinimumSize;
 
     /// <summary>Largest absolute component of the object's world scale: how much a radius grows.</summary>
     protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

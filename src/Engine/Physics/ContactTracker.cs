@@ -46,11 +46,24 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         if (shapeA is not ColliderShape sa || shapeB is not ColliderShape sb) return true;
         var a = sa.Owner;
         var b = sb.Owner;
-        if (!layers.Collide(a.GameObject.Layer, b.GameObject.Layer) || SameHierarchy(a, b)) return false;
+        if (!MayTouch(a, b)) return false;
         if (!a.IsTrigger && !b.IsTrigger) return true;
+        Touch(a, b);
+        return false;
+    }
+
+    /// <summary>Records a trigger pair found outside Jitter's own pairing; repeats within a step are fine.</summary>
+    public void Sense(Collider a, Collider b)
+    {
+        if ((a.IsTrigger || b.IsTrigger) && MayTouch(a, b)) Touch(a, b);
+    }
+
+    bool MayTouch(Collider a, Collider b) => layers.Collide(a.Layer, b.Layer) && !SameHierarchy(a, b);
+
+    void Touch(Collider a, Collider b)
+    {
         if (a.physicsId > b.physicsId) (a, b) = (b, a);
         touching.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, A = a, B = b });
-        return false;
     }
 
     // A collider on a child of a moving body (a carried item, a bone) must not push its own body around.
@@ -134,7 +147,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         for (int i = 0; i < inside.Count; i++)
         {
             var pair = inside[i];
-            if (pair.A == gone || pair.B == gone) exits.Add(new ContactEvent { Kind = ContactEventKind.TriggerExit, A = pair.A, B = pair.B });
+            if (ReferenceEquals(pair.A, gone) || ReferenceEquals(pair.B, gone)) exits.Add(new ContactEvent { Kind = ContactEventKind.TriggerExit, A = pair.A, B = pair.B });
             else inside[w++] = pair;
         }
         inside.RemoveRange(w, inside.Count - w);

@@ -32,6 +32,9 @@ public static class Layers
     /// <summary>The layer's name, or "" for an unnamed or out-of-range index.</summary>
     public static string NameOf(int layer) => (uint)layer < Count ? names[layer] : "";
 
+    /// <summary>The layer itself when it is one of the 32, else <see cref="Default"/>.</summary>
+    public static int OrDefault(int layer) => (uint)layer < Count ? layer : Default;
+
     /// <summary>The index of the named layer, or -1 when no layer has that name.</summary>
     public static int IndexOf(string? name)
     {

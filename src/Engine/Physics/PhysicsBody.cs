@@ -12,8 +12,9 @@ internal sealed class PhysicsBody
 {
     readonly JWorld world;
     int syncedStamp = int.MinValue;
+    int syncedLayer;
     Vector3 syncedScale;
-    bool shapesDirty, kinematicMove, badPlacementReported;
+    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported;
 
     public RigidBody Body { get; }
     public Transform Transform { get; }
@@ -28,17 +29,23 @@ internal sealed class PhysicsBody
         Body = world.CreateRigidBody();
         Body.Tag = this;
         Body.Damping = (0f, 0f);
+        syncedLayer = transform.GameObject.Layer;
+        CheckLayer();
         PlaceAtTransform();
         ApplySettings();
     }
 
     /// <summary>
-    /// Jitter lets resting contacts sink this deep before it pushes back. Moving bodies' shapes are grown
-    /// by it, so what the game sees (collider sizes, bounds) rests exactly on floors and against walls.
+    /// Jitter lets resting contacts sink this deep before it pushes back. Moving bodies collide with shapes
+    /// grown by it, so what the game sees (collider sizes, bounds, queries) rests exactly on floors and
+    /// against walls.
     /// </summary>
     public const float ContactSkin = ContactData.Contact.AllowedPenetration;
 
     public bool IsStatic => Owner == null;
+
+    /// <summary>Only dynamic bodies rest on things, so only their shapes carry the contact skin.</summary>
+    bool Grows => Owner is { IsKinematic: false };
 
     /// <summary>Characters (rotation locked) slide along walls and floors instead of sticking.</summary>
     public bool IsCharacter => Owner is { FreezeRotation: true };
@@ -57,6 +64,7 @@ internal sealed class PhysicsBody
             return;
         }
         Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Colliders.Count > 0 && grownShapes != Grows) shapesDirty = true;
         Body.AffectedByGravity = Owner.UseGravity;
         Body.AllowedMotion = Owner.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         if (Body.Shapes.Count > 0) Body.SetMassInertia(Owner.Mass);
@@ -83,12 +91,21 @@ internal sealed class PhysicsBody
 
     public void MarkShapesDirty() => shapesDirty = true;
 
+    void CheckLayer()
+    {
+        if (Layers.OrDefault(syncedLayer) != syncedLayer)
+            Log.Warn($"physics: {Transform.GameObject.Name} is on layer {syncedLayer}, which does not exist; it counts as Default");
+    }
+
     /// <summary>Drops the cached contacts so a change of the trigger flag or of layers acts at the next step.</summary>
     public void ForgetContacts() => Body.ClearContactCache();
 
     void AttachShape(Collider c)
     {
-        var shape = new ColliderShape(c, c.CreatePrimitive(IsStatic ? 0f : ContactSkin), PhysicsMath.ToJ(c.Center * Transform.LossyScale));
+        var exact = c.CreatePrimitive(0f);
+        grownShapes = Grows;
+        var grown = grownShapes ? c.CreatePrimitive(ContactSkin) : exact;
+        var shape = new ColliderShape(c, grown, exact, PhysicsMath.ToJ(c.Center * Transform.LossyScale));
         c.shape = shape;
         Body.AddShape(shape);
     }
@@ -115,9 +132,17 @@ internal sealed class PhysicsBody
 
     // --- transform sync --------------------------------------------------------------------------------
 
-    /// <summary>Before the step: follows a transform someone else moved, and rebuilds shapes whose size changed.</summary>
+    /// <summary>Before the step: follows a transform someone else moved, rebuilds shapes whose size changed and
+    /// drops contacts the object's new layer may no longer allow.</summary>
     public void PullTransform()
     {
+        int layer = Transform.GameObject.Layer;
+        if (layer != syncedLayer)
+        {
+            syncedLayer = layer;
+            CheckLayer();
+            ForgetContacts();
+        }
         if (Transform.ChangeStamp != syncedStamp)
         {
             var scale = Transform.LossyScale;
@@ -159,7 +184,7 @@ internal sealed class PhysicsBody
         var q = Transform.Rotation;
         if (!MathX.IsFinite(p) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
         {
-            if (!badPlacementReported) Log.Warn($"physics: {Transform.GameObject.Name} was moved to {p}; its body stays where it was");
+            if (!badPlacementReported) Log.Warn($"physics: {Transform.GameObject.Name} was placed at {p}, turned {q}; its body stays where it was");
             badPlacementReported = true;
             return;
         }

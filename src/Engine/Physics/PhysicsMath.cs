@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Knuckleburg.Engine;
@@ -22,14 +24,39 @@ internal static class PhysicsMath
     }
 }
 
-/// <summary>A collider's shape on its body: the primitive moved to the collider's centre, with a way back to the collider.</summary>
-internal sealed class ColliderShape(Collider owner, Jitter2.Collision.Shapes.RigidBodyShape primitive, JVector offset)
-    : Jitter2.Collision.Shapes.TransformedShape(primitive, offset)
+/// <summary>
+/// A collider's shape on its body: the primitive moved to the collider's centre, with a way back to the
+/// collider. Moving bodies collide with a primitive grown by the contact skin; queries and rays test
+/// the collider's exact size (<see cref="Exact"/>), so they see what the game sees.
+/// </summary>
+internal sealed class ColliderShape(Collider owner, RigidBodyShape grown, RigidBodyShape exact, JVector offset)
+    : TransformedShape(grown, offset)
 {
+    readonly RigidBodyShape exact = exact;
+
     public Collider Owner { get; } = owner;
+
+    /// <summary>The collider's exact shape in body space, for overlap tests.</summary>
+    public ExactSupport Exact => new(exact, Translation);
 
     // The offset is a pure translation, so the primitive's exact ray test applies (the base class runs a
     // general iterative one on the support map).
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
-        OriginalShape.LocalRayCast(origin - Translation, direction, out normal, out lambda);
+        exact.LocalRayCast(origin - Translation, direction, out normal, out lambda);
+}
+
+/// <summary>A primitive moved by an offset, as a support map.</summary>
+internal readonly struct ExactSupport(RigidBodyShape primitive, JVector offset) : ISupportMappable
+{
+    public void SupportMap(in JVector direction, out JVector result)
+    {
+        primitive.SupportMap(direction, out result);
+        result += offset;
+    }
+
+    public void GetCenter(out JVector point)
+    {
+        primitive.GetCenter(out point);
+        point += offset;
+    }
 }

@@ -27,7 +27,7 @@ internal sealed class PhysicsQueries
     }
 
     bool Accepts(Collider c) =>
-        c.host != null && (mask & (1 << c.GameObject.Layer)) != 0 && (withTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
+        c.host != null && (mask & (1 << c.Layer)) != 0 && (withTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
 
     /// <summary>Colliders overlapping a support-mapped shape at <paramref name="position"/>; stops at the first when
     /// <paramref name="results"/> is null. Returns how many were found.</summary>
@@ -45,7 +45,7 @@ internal sealed class PhysicsQueries
             // The tree hands out candidates by their enlarged boxes; the shape's own box rejects most cheaply.
             if (candidates[i] is not ColliderShape s || !Accepts(s.Owner) || !Touch(s.WorldBoundingBox, box)) continue;
             var body = s.RigidBody;
-            if (!NarrowPhase.Overlap(shape, s, orientation, body.Orientation, position, body.Position)) continue;
+            if (!NarrowPhase.Overlap(shape, s.Exact, orientation, body.Orientation, position, body.Position)) continue;
             found++;
             if (results == null) break;
             results.Add(s.Owner);

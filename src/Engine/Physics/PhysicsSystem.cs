@@ -25,20 +25,25 @@ public sealed class PhysicsSystem : EngineSystem
     readonly LayerMatrix layers = new();
     readonly ContactTracker contacts;
     readonly PhysicsQueries queries;
+    readonly KinematicTriggerSensor kinematicTriggers;
     readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> siblings = new();
     readonly List<ContactEvent> exits = new();
-    readonly List<DebugDraw.Shape> queryShapes = new();
+    readonly List<DebugDraw.Shape> stepQueries = new();   // kept until the next frame that steps
+    readonly List<DebugDraw.Shape> frameQueries = new();  // made outside the step: shown for this frame
+    int stepQueriesFrame = -1;
     readonly HashSet<string> badQueriesReported = new();
     readonly Action<Arbiter> onBeginCollide;
     int nextColliderId;
     bool delivering;
+    int pendingCursor = -1;   // the step event being delivered, while the step's events are delivered
 
     public PhysicsSystem()
     {
         contacts = new ContactTracker(layers);
         queries = new PhysicsQueries(world);
+        kinematicTriggers = new KinematicTriggerSensor(world, contacts);
         onBeginCollide = contacts.OnBeginCollide;
         world.NarrowPhaseFilter = contacts;
         world.AllowDeactivation = false;
@@ -94,6 +99,15 @@ public sealed class PhysicsSystem : EngineSystem
         var host = c.host;
         host.Remove(c);
         if (host.IsStatic) DestroyBody(host);
+        if (pendingCursor >= 0)
+        {
+            // The step's hooks are going out: its exits follow them, after the event being delivered now.
+            var events = contacts.Pending;
+            int first = events.Count;
+            contacts.Forget(c, events);
+            DropUnannounced(events, first);
+            return;
+        }
         var buffer = delivering ? new List<ContactEvent>() : exits;
         buffer.Clear();
         contacts.Forget(c, buffer);
@@ -165,25 +179,58 @@ public sealed class PhysicsSystem : EngineSystem
             var pb = bodies[i];
             pb.Owner?.ApplyPending(pb, dt);
         }
+        StartStepQueries();
         world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
         contacts.BeginStep();
         world.Step(dt, multiThread: false);
+        kinematicTriggers.Sense(bodies);
         contacts.EndStep();
         for (int i = 0; i < bodies.Count; i++)
             if (!bodies[i].IsStatic) bodies[i].PushTransform();
-        Deliver(contacts.Pending);
-        contacts.Pending.Clear();
+        DeliverStepEvents();
+    }
+
+    void DeliverStepEvents()
+    {
+        var events = contacts.Pending;
+        try
+        {
+            for (pendingCursor = 0; pendingCursor < events.Count; pendingCursor++) Deliver(events[pendingCursor]);
+        }
+        finally
+        {
+            pendingCursor = -1;
+            events.Clear();
+        }
     }
 
     void Deliver(List<ContactEvent> events)
     {
+        for (int i = 0; i < events.Count; i++) Deliver(events[i]);
+    }
+
+    void Deliver(in ContactEvent e)
+    {
         bool outer = !delivering;
         delivering = true;
-        try
-        {
-            for (int i = 0; i < events.Count; i++) DeliverOne(events[i]);
-        }
+        try { DeliverOne(e); }
         finally { if (outer) delivering = false; }
+    }
+
+    // A collider left the world while the step's events go out: a trigger pair whose enter is still
+    // waiting among them was never announced, so its exit (from index first on) is dropped too.
+    void DropUnannounced(List<ContactEvent> events, int first)
+    {
+        int kept = first;
+        for (int i = first; i < events.Count; i++)
+        {
+            var exit = events[i];
+            bool waiting = false;
+            for (int j = pendingCursor + 1; j < first && !waiting; j++)
+                waiting = events[j].Kind == ContactEventKind.TriggerEnter && ReferenceEquals(events[j].A, exit.A) && ReferenceEquals(events[j].B, exit.B);
+            if (!waiting) events[kept++] = exit;
+        }
+        events.RemoveRange(kept, events.Count - kept);
     }
 
     void DeliverOne(in ContactEvent e)
@@ -222,7 +269,7 @@ public sealed class PhysicsSystem : EngineSystem
             return BadQuery("OverlapBox");
         var half = Vector3.Abs(halfExtents);
         orientation = Quaternion.Normalize(orientation);
-        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Box, A = center, B = half, Rotation = orientation });
+        if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Box, A = center, B = half, Rotation = orientation });
         var ext = PhysicsMath.RotatedExtents(half, orientation);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
         return queries.Overlap(SupportPrimitives.CreateBox(PhysicsMath.ToJ(half)), PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(center), box,
@@ -233,7 +280,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         results?.Clear();
         if (!MathX.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return BadQuery("OverlapSphere");
-        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Sphere, A = center, Radius = radius, Rotation = Quaternion.Identity });
+        if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Sphere, A = center, Radius = radius, Rotation = Quaternion.Identity });
         var ext = new Vector3(radius);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
         return queries.Overlap(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, PhysicsMath.ToJ(center), box,
@@ -245,7 +292,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         results?.Clear();
         if (!MathX.IsFinite(point0) || !MathX.IsFinite(point1) || !float.IsFinite(radius) || radius < 0f) return BadQuery("OverlapCapsule");
-        if (World.Debug.OverlayEnabled) queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Capsule, A = point0, B = point1, Radius = radius, Rotation = Quaternion.Identity });
+        if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Capsule, A = point0, B = point1, Radius = radius, Rotation = Quaternion.Identity });
         var axis = point1 - point0;
         float length = axis.Length();
         var centre = (point0 + point1) * 0.5f;
@@ -270,7 +317,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (World.Debug.OverlayEnabled)
         {
             var end = origin + dir * (float.IsFinite(maxDistance) ? maxDistance : 1000f);
-            queryShapes.Add(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Line, A = origin, B = end, Rotation = Quaternion.Identity });
+            ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Line, A = origin, B = end, Rotation = Quaternion.Identity });
         }
         return queries.Raycast(origin, dir, maxDistance, layerMask, includeTriggers, out hit);
     }
@@ -292,19 +339,48 @@ public sealed class PhysicsSystem : EngineSystem
 
     // --- debug view ------------------------------------------------------------------------------------
 
-    /// <summary>With the debug overlay on: colliders in green, triggers in yellow, this frame's queries in red.</summary>
+    void ShowQuery(in DebugDraw.Shape shape)
+    {
+        if (!World.Time.InFixedStep) { frameQueries.Add(shape); return; }
+        StartStepQueries();
+        stepQueries.Add(shape);
+    }
+
+    // The first step of a frame replaces the step queries shown; frames without a step (the display runs
+    // faster than the physics) keep showing the last ones, so probes do not flicker.
+    void StartStepQueries()
+    {
+        int frame = World.Time.FrameCount;
+        if (stepQueriesFrame == frame) return;
+        stepQueriesFrame = frame;
+        stepQueries.Clear();
+    }
+
+    /// <summary>With the debug overlay on: colliders in green, triggers in yellow, the last queries in red.</summary>
     public override void LateFrame()
     {
         var debug = World.Debug;
-        if (!debug.OverlayEnabled) { queryShapes.Clear(); return; }
+        if (!debug.OverlayEnabled)
+        {
+            stepQueries.Clear();
+            frameQueries.Clear();
+            return;
+        }
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.DrawDebug(debug, c.IsTrigger ? TriggerColor : ColliderColor);
         }
-        for (int i = 0; i < queryShapes.Count; i++)
+        DrawQueries(debug, stepQueries);
+        DrawQueries(debug, frameQueries);
+        frameQueries.Clear();
+    }
+
+    static void DrawQueries(DebugDraw debug, List<DebugDraw.Shape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
         {
-            var s = queryShapes[i];
+            var s = shapes[i];
             switch (s.Kind)
             {
                 case DebugDraw.ShapeKind.Box: debug.Box(s.A, s.B, s.Rotation, QueryColor); break;
@@ -313,6 +389,5 @@ public sealed class PhysicsSystem : EngineSystem
                 default: debug.Line(s.A, s.B, QueryColor); break;
             }
         }
-        queryShapes.Clear();
     }
 }

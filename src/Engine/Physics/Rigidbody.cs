@@ -41,10 +41,15 @@ public sealed class Rigidbody : Component
         set { if (Finite(value, "position")) Transform.Position = value; }
     }
 
+    /// <summary>World rotation of the body (its object's rotation). Writing turns it at once.</summary>
     public Quaternion Rotation
     {
         get => Transform.Rotation;
-        set => Transform.Rotation = value;
+        set
+        {
+            if (float.IsFinite(value.X + value.Y + value.Z + value.W)) { badWriteReported = false; Transform.Rotation = value; }
+            else Refuse(value.ToString(), "rotation");
+        }
     }
 
     /// <summary>Moves the body to <paramref name="position"/> during the next step: a kinematic body sweeps there
@@ -115,8 +120,13 @@ public sealed class Rigidbody : Component
     bool Finite(Vector3 value, string what)
     {
         if (MathX.IsFinite(value)) { badWriteReported = false; return true; }
+        Refuse(value.ToString(), what);
+        return false;
+    }
+
+    void Refuse(string value, string what)
+    {
         if (!badWriteReported) Log.Warn($"Rigidbody on {Name}: {what} {value} refused; the body keeps its state");
         badWriteReported = true;
-        return false;
     }
 }

@@ -20,5 +20,6 @@ public static class GameStatics
         InAppReviewManager.ResetStatics();
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
+        AutoplayBot.ResetStatics();
     }
 }

@@ -28,5 +28,6 @@ public sealed class PlayerSpawnPoint : Component
     {
         var fighter = World.Instantiate(template);
         fighter.Transform.Position = Transform.Position;
+        AutoplayBot.AttachIfEnabled(fighter);
     }
 }

@@ -75,6 +75,8 @@ public abstract class EnemyActions : Component
 
     internal static void ResetStatics() => OnUnitDestroy = null;
 
+    const int MaxLaunchSteps = 5;
+
     // Shared by every enemy: probes run one at a time on the main thread.
     static readonly List<Collider> overlapScratch = new();
 
@@ -89,16 +91,20 @@ public abstract class EnemyActions : Component
         if (canHitDestroyableObjects) HitLayerMask |= 1 << LayerMask.NameToLayer("DestroyableObject");
     }
 
+    const string NoNamesMessage = "no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.";
+
     string GetRandomName()
     {
         if (enemyNamesList == null)
         {
-            Log.Warn("no list of names was found, please create 'EnemyNames.txt' that contains a list of enemy names and put it in the 'Resources' folder.");
+            Log.Warn(NoNamesMessage);
             return "";
         }
         var names = enemyNamesList.Text.Split(['\r', '\n']);
         string pick = "";
         for (int i = 0; i < 100 && pick == ""; i++) pick = names[Rand.Range(0, names.Length)];
+        // A list of nothing but empty lines is as good as none.
+        if (pick == "") Log.Warn(NoNamesMessage);
         return pick;
     }
 
@@ -286,7 +292,9 @@ public abstract class EnemyActions : Component
         TurnToDir(dir);
         animator?.SetAnimatorTrigger("KnockDown_Up");
 
-        while (IsGrounded())
+        // The ground probe also touches walls, so against a wall "grounded" would last and the push would
+        // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
+        for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
         {
             SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
             yield return WaitForFixedUpdate.Instance;

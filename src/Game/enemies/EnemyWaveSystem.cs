@@ -20,6 +20,8 @@ public sealed class EnemyWaveSystem : Component
     public bool loadNewLevel;
     public string levelName = "";
     public float lvlTime;
+    /// <summary>Set once the completion routine has run to its end (whatever it showed or loaded).</summary>
+    public bool levelCompleted;
 
     readonly List<GameObject> players = new();
 
@@ -173,6 +175,7 @@ public sealed class EnemyWaveSystem : Component
 
         World.FindAllWithTag("Player", players);
         for (int i = 0; i < players.Count; i++) Destroy(players[i]);
+        levelCompleted = true;
 
         if (loadNewLevel)
         {

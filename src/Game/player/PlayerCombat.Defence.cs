@@ -175,7 +175,7 @@ public sealed partial class PlayerCombat
         var ui = World.FindObjectOfType<UIManager>();
         if (ui != null)
         {
-            // FIXME: cover the switch with the screen fader's Fade(0.5, 0.5, 0.5) once the fader is in.
+            UIFader.Find()?.Fade(0.5f, 0.5f, 0.5f);
             Log.Info("Res");
             ui.DisableAllScreens();
             ui.ShowMenu("LevelFailed", false);

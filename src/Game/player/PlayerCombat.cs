@@ -88,9 +88,6 @@ public sealed partial class PlayerCombat : PlayerInputComponent, IDamagable<Dama
     readonly List<GameObject> jumpKickVictims = new();
     Animator? modelAnimator;
 
-
-
-
     protected override void Start()
     {
         isPlayerEable = true;
@@ -111,6 +108,9 @@ public sealed partial class PlayerCombat : PlayerInputComponent, IDamagable<Dama
             HitableStates.Add(UNITSTATE.JUMPKICK);
         }
         if (weaponBone == null) FindWeaponBone(Transform);
+        // Until the first direction input the fighter faces the way it was placed, not "nowhere":
+        // a facing of 0 would centre the hit box on the fighter and let nothing be blocked.
+        if (currentDirection == 0) currentDirection = Vector3.Transform(Vector3.UnitZ, Transform.Rotation).Z >= 0f ? DIRECTION.Right : DIRECTION.Left;
     }
 
     // The last transform named "bone" below the root holds weapons.
@@ -172,8 +172,11 @@ public sealed partial class PlayerCombat : PlayerInputComponent, IDamagable<Dama
         currentDirection = inputVector.X > 0f ? DIRECTION.Right : DIRECTION.Left;
     }
 
-    /// <summary>Turns the root at once to face <paramref name="dir"/>.</summary>
-    public void TurnToDir(DIRECTION dir) => Transform.Rotation = MathX.LookRotation(Vector3.UnitZ * -(int)dir, Vector3.UnitY);
+    /// <summary>Turns the root at once to face <paramref name="dir"/>; anything but Left or Right leaves it as it is.</summary>
+    public void TurnToDir(DIRECTION dir)
+    {
+        if (dir == DIRECTION.Left || dir == DIRECTION.Right) Transform.Rotation = MathX.LookRotation(Vector3.UnitZ * -(int)dir, Vector3.UnitY);
+    }
 
     /// <summary>Whether the player faces <paramref name="g"/> along x (false at equal x).</summary>
     public bool isFacingTarget(GameObject? g)

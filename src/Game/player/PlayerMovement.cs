@@ -47,9 +47,6 @@ public sealed class PlayerMovement : PlayerInputComponent
 
     readonly List<Collider> probeHits = new();
 
-
-
-
     protected override void Start()
     {
         isPlayerEable = true;

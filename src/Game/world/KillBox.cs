@@ -3,7 +3,7 @@ using Knuckleburg.Engine;
 
 namespace Knuckleburg.Game;
 
-/// <summary>Removes whatever falls in; optionally restarts the level when a fighter does.</summary>
+/// <summary>Removes whatever falls in (an enemy counts as beaten); optionally restarts the level when a fighter does.</summary>
 public sealed class KillBox : Component
 {
     public bool RestartOnPlayerKill;
@@ -13,7 +13,19 @@ public sealed class KillBox : Component
     {
         if (RestartOnPlayerKill && other.CompareTag("Player")) StartRoutine(RestartLevel());
         if (RestartOnEnemyKill && other.CompareTag("Enemy")) StartRoutine(RestartLevel());
+        CountFallenEnemy(other.GameObject);
         Destroy(other.GameObject);
+    }
+
+    // An enemy that falls in is gone for good: unless it is counted as a death, its wave could never
+    // be completed and the level would stay walled in.
+    static void CountFallenEnemy(GameObject go)
+    {
+        var enemy = go.GetComponent<EnemyAI>();
+        if (enemy == null || enemy.isDead) return;
+        enemy.isDead = true;
+        EnemyManager.RemoveEnemyFromList(go);
+        enemy.DestroyUnit();
     }
 
     IEnumerator RestartLevel()

@@ -3,7 +3,7 @@ using Knuckleburg.Engine;
 
 namespace Knuckleburg.Game;
 
-/// <summary>A dummy to practise on: it sways, sounds and throws sparks when hit, and is shoved away for one physics step.</summary>
+/// <summary>A dummy to practise on: it sways, sounds and throws sparks when hit, and is shoved away for one physics step, then stands still again.</summary>
 public sealed class TrainingDummy : Component, IDamagable<DamageObject>
 {
     public string HitSound = "";
@@ -11,9 +11,6 @@ public sealed class TrainingDummy : Component, IDamagable<DamageObject>
     public Animator? animator;
     /// <summary>Velocity to apply at the next physics step.</summary>
     public Vector3 addForce;
-
-    // Contacts here have no friction, so the step after a push takes the sideways speed out again.
-    bool braking;
 
     protected override void Start() => animator = GetComponentInChildren<Animator>();
 
@@ -27,19 +24,17 @@ public sealed class TrainingDummy : Component, IDamagable<DamageObject>
         for (int i = 0; i < Particles.Length; i++) Particles[i].Emit();
     }
 
+    // Contacts have no friction, so without a brake a dummy shoved by a hit or walked into by a fighter
+    // would slide on for good: every step without a new push takes its sideways speed out.
     protected override void FixedUpdate()
     {
         var rb = GetComponent<Rigidbody>();
+        if (rb == null) return;
         if (addForce != Vector3.Zero)
         {
-            if (rb != null) rb.Velocity = addForce;
+            rb.Velocity = addForce;
             addForce = Vector3.Zero;
-            braking = true;
         }
-        else if (braking)
-        {
-            if (rb != null) rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
-            braking = false;
-        }
+        else rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
     }
 }

@@ -58,24 +58,46 @@ public class MixerAndRefusalTests
         Assert.Equal(1, f.World.LogLines.Count(message));
     }
 
-    [Fact]
-    public void A_NaN_volume_silences_what_was_asked_for_until_a_valid_volume_comes()
+    // Steps on one source within one frame: "play X" asks for a one-shot of clip X, "vol V" sets the volume
+    // ("nan" for NaN). The audio player plays, then sets the volume (flat); positioned plays set it first.
+    [Theory]
+    [InlineData("play bad | vol nan | play good | vol 0.9", "good@0.9")]            // a bad flat item, then a good one
+    [InlineData("play good | vol 0.9 | play bad | vol nan", "good@0.9")]            // a good flat item, then a bad one
+    [InlineData("vol nan | play bad", "")]                                           // a bad positioned play
+    [InlineData("vol nan | play early | vol 0.5 | play good", "early@0.5 good@0.5")] // a valid volume came before they started
+    [InlineData("vol 0.4 | play good | vol nan | vol nan", "")]                      // the NaN was this play's volume
+    public void A_NaN_volume_refuses_the_plays_meant_for_it_and_nothing_else(string steps, string played)
     {
         var f = new AudioFixture();
         var s = f.Source("Drop");
-        s.Volume = 0.5f;
-        s.PlayOneShot(AudioFixture.Clip("first"));
-        s.Volume = float.NaN;
-        s.Volume = float.NaN;
+        foreach (var step in steps.Split('|', StringSplitOptions.TrimEntries))
+        {
+            var (verb, arg) = (step.Split(' ')[0], step.Split(' ')[1]);
+            if (verb == "play") s.PlayOneShot(AudioFixture.Clip(arg));
+            else s.Volume = arg == "nan" ? float.NaN : float.Parse(arg, System.Globalization.CultureInfo.InvariantCulture);
+        }
         f.World.Frame(1 / 60f);
-        Assert.Empty(f.Device.Plays);
-        Assert.Equal(0.5f, s.Volume);
-        Assert.Equal(1, f.World.LogLines.Count("NaN volume refused on 'Drop'"));
 
-        s.Volume = 1f;
-        s.PlayOneShot(AudioFixture.Clip("second"));
-        f.World.Frame(1 / 60f);
-        Assert.Equal("second", f.Device.Plays.Single().ClipName);
+        Assert.Equal(played, string.Join(" ", f.Device.Plays.Select(p => $"{p.ClipName}@{p.Volume:0.0#}")));
+        Assert.Equal(1, f.World.LogLines.Count("NaN volume refused on 'Drop'"));
+        Assert.Equal(f.Device.Plays.Count, f.Audio.PlayingVoices);
+    }
+
+    [Fact]
+    public void After_a_NaN_volume_the_next_plays_sound_normally_and_it_is_logged_once()
+    {
+        var f = new AudioFixture();
+        var s = f.Source("AudioPlayer");
+        for (int frame = 0; frame < 3; frame++)
+        {
+            s.PlayOneShot(AudioFixture.Clip("bad"));
+            s.Volume = float.NaN;
+            s.PlayOneShot(AudioFixture.Clip("good"));
+            s.Volume = 0.9f;
+            f.World.Frame(1 / 60f);
+        }
+        Assert.Equal(new[] { "good", "good", "good" }, f.Device.Plays.Select(p => p.ClipName));
+        Assert.Equal(1, f.World.LogLines.Count("NaN volume refused on 'AudioPlayer'"));
     }
 
     [Fact]

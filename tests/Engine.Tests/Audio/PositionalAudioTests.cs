@@ -39,6 +39,39 @@ public class PositionalAudioTests
     }
 
     [Fact]
+    public void Without_a_listener_the_main_camera_hears()
+    {
+        var f = new AudioFixture(withListener: false);
+        var cam = new GameObject(f.World, "MainCamera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(20, 0, 0);
+        cam.Transform.LookAt(new Vector3(20, 0, -1));
+        cam.AddComponent<Camera>();
+        var s = f.Source("hit", new Vector3(12, 0, 0), 1f); // 8 to the camera's right (world −x)
+        s.MinDistance = 4f;
+        s.PlayOneShot(AudioFixture.Clip());
+        f.World.Frame(1 / 60f);
+        Assert.Equal(0.5f, f.Last.Gain, 3);
+        Assert.Equal(1f, f.Last.Pan, 3);
+    }
+
+    [Fact]
+    public void Voices_asked_for_before_the_device_is_set_start_on_the_new_device()
+    {
+        var f = new AudioFixture();
+        var s = f.Source("Music");
+        s.Clip = AudioFixture.Clip("menu", seconds: 5f);
+        s.Loop = true;
+        s.Play();
+        var later = new NullAudioDevice();
+        f.Audio.Device = later;
+        f.World.Frame(1 / 60f);
+
+        Assert.Empty(f.Device.Plays);
+        Assert.Equal("menu", later.Plays.Single().ClipName);
+        Assert.True(s.IsPlaying);
+    }
+
+    [Fact]
     public void Moving_sources_and_mixer_levels_change_the_mix_live()
     {
         var f = new AudioFixture();

@@ -20,6 +20,33 @@ public class TransformTests
         GC.KeepAlive(world);
     }
 
+    public static TheoryData<string, Action<Transform>> BadWrites => new()
+    {
+        { "position", t => t.Position = new Vector3(float.NaN, 0, 0) },
+        { "position", t => t.LocalPosition = new Vector3(0, float.PositiveInfinity, 0) },
+        { "rotation", t => t.Rotation = new Quaternion(float.NaN, 0, 0, 1) },
+        { "rotation", t => t.LocalRotation = default },
+        { "scale", t => t.LocalScale = new Vector3(1, float.NaN, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadWrites))]
+    public void A_non_finite_write_keeps_the_last_good_placement_and_is_logged_once(string what, Action<Transform> write)
+    {
+        var world = new World();
+        var parent = new GameObject("Fighter");
+        parent.Transform.Position = new Vector3(2, 0, 0);
+        var child = new GameObject("Hand", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+
+        write(parent.Transform);
+        write(parent.Transform);
+
+        AssertNear(new Vector3(2, 1, 0), child.Transform.Position);
+        Assert.Equal(Vector3.One, parent.Transform.LocalScale);
+        Assert.Equal(1, world.LogLines.Count("Fighter: refused a " + what));
+    }
+
     [Fact]
     public void Active_state_propagates_to_children()
     {

@@ -34,7 +34,11 @@ public class AllocationTests
         Box(world, "Zone", new Vector3(2.5f, 1, 0), new Vector3(1, 2, 10), Layers.Trigger, trigger: true);
         var patrols = new List<Patrol>();
         for (int i = 0; i < 16; i++)
-            patrols.Add(Fighter(world, "F" + i, new Vector3(-2 + (i % 4) * 0.1f, Height / 2, -4 + i * 0.5f)).GameObject.AddComponent<Patrol>());
+        {
+            var rb = Fighter(world, "F" + i, new Vector3(-2 + (i % 4) * 0.1f, Height / 2, -4 + i * 0.5f));
+            rb.IsKinematic = i == 0;   // triggers sense kinematic bodies by their own query
+            patrols.Add(rb.GameObject.AddComponent<Patrol>());
+        }
 
         Run(world, 8f);
         long before = GC.GetAllocatedBytesForCurrentThread();

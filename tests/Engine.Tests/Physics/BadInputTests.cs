@@ -19,7 +19,7 @@ public class BadInputTests
         Assert.Equal(new Vector3(1, Collider.MinimumSize, Collider.MinimumSize), box.Size);
         Assert.Equal(Collider.MinimumSize, sphere.Radius);
         Assert.Equal(Collider.MinimumSize, capsule.Height);
-        Assert.Equal(2, world.LogLines.Count("FlatCrate"));
+        Assert.Equal(1, world.LogLines.Count("FlatCrate"));
         Assert.Equal(2, world.LogLines.Count("TinyBall"));
         Run(world, 0.1f); // the world still steps with the tiny shapes
     }
@@ -38,9 +38,11 @@ public class BadInputTests
         for (int i = 0; i < 3; i++) rb.Velocity = new Vector3(float.NaN, 0, 0);
         rb.Position = new Vector3(0, float.PositiveInfinity, 0);
         rb.MovePosition(new Vector3(float.NegativeInfinity, 0, 0));
+        rb.Rotation = new Quaternion(0, float.NaN, 0, 1);
         Run(world, 0.5f);
 
         Assert.True(MathX.IsFinite(rb.Position) && MathX.IsFinite(rb.Velocity));
+        Assert.Equal(Quaternion.Identity, rb.Rotation);
         Assert.Equal(before.Y, rb.Position.Y, 0.001f);
         Assert.Equal(1, world.LogLines.Count("Rigidbody on Hero"));
         Assert.Equal(Height / 2, other.Position.Y, 0.001f);
@@ -58,7 +60,7 @@ public class BadInputTests
         Run(world, 0.2f);
 
         Assert.Equal(new Vector3(0, Height / 2, 0), rb.Position, new Vector3Tolerance(0.001f));
-        Assert.Equal(1, world.LogLines.Count("Hero was moved"));
+        Assert.Equal(1, world.LogLines.Count("Hero: refused a position"));
     }
 
     [Fact]

@@ -21,6 +21,29 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Capsule_rests_exactly_on_a_static_or_kinematic_platform(bool kinematic)
+    {
+        var world = NewWorld();
+        var platform = Box(world, "Platform", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4));
+        var rb = Fighter(world, "Hero", new Vector3(0, 3, 0));
+        if (kinematic)
+        {
+            // Starts as a moving body, whose shapes carry the contact skin, then turns kinematic.
+            var platformBody = platform.GameObject.AddComponent<Rigidbody>();
+            platformBody.UseGravity = false;
+            Run(world, 0.1f);
+            platformBody.IsKinematic = true;
+        }
+
+        Run(world, 3f);
+
+        Assert.Equal(1f + Height / 2, rb.Position.Y, 0.001f);
+        Assert.Equal(0.5f, platform.Transform.Position.Y, 0.0001f);
+    }
+
+    [Theory]
     [InlineData(5f)]
     [InlineData(10f)]
     [InlineData(20f)]
@@ -178,6 +201,22 @@ public class BodyTests
         Assert.True(ghost.Position.Y < -1f);
         Assert.Equal(Height / 2, enemy.Position.Y, 0.001f);
         Assert.True(world.GetSystem<PhysicsSystem>().GetIgnoreLayerCollision(Layers.Environment, Layers.Player));
+    }
+
+    [Fact]
+    public void Object_moved_to_a_layer_that_ignores_the_floor_stops_resting_on_it()
+    {
+        var world = NewWorld();
+        Floor(world);
+        world.GetSystem<PhysicsSystem>().IgnoreLayerCollision(Layers.Default, Layers.Environment);
+        var rb = Fighter(world, "Hero", new Vector3(0, Height / 2, 0));
+        Run(world, 1f);
+        Assert.Equal(Height / 2, rb.Position.Y, 0.001f);
+
+        rb.GameObject.Layer = Layers.Default;   // as a dead enemy is moved
+        Run(world, 0.5f);
+
+        Assert.True(rb.Position.Y < 0f, $"still resting at y = {rb.Position.Y}");
     }
 }
 

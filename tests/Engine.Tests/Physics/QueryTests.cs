@@ -76,6 +76,18 @@ public class QueryTests
     }
 
     [Fact]
+    public void Object_on_a_layer_that_does_not_exist_counts_as_default_with_one_log_line()
+    {
+        enemy.GameObject.Layer = LayerMask.NameToLayer("Enemmy");   // -1: a typo in content
+        Run(world, 0.1f);
+
+        Assert.False(Engine.Physics.CheckSphere(enemy.Position, 0.2f, 1 << 31));
+        Assert.True(Engine.Physics.CheckSphere(enemy.Position, 0.2f, LayerMask.GetMask("Default")));
+        Assert.Equal(Height / 2, enemy.Position.Y, 0.001f);   // still stands on the floor
+        Assert.Equal(1, world.LogLines.Count("Enemy is on layer -1"));
+    }
+
+    [Fact]
     public void Overlap_capsule_between_two_points_works_as_the_ground_probe()
     {
         int ground = LayerMask.GetMask("Environment");
@@ -113,6 +125,37 @@ public class QueryTests
         Assert.True(Engine.Physics.Raycast(new Vector3(-3, 5, 0), -Vector3.UnitY * 7f, out hit, 10f, LayerMask.GetMask("Environment")));
         Assert.Equal("Floor", hit.Collider.Name);
         Assert.Equal(5f, hit.Distance, 0.001f);
+    }
+
+    // The player rests at x = 3: its capsule's side is at x = 2.6, its top at y = 1.8.
+    [Theory]
+    [InlineData("sphere", 0.005f, false)]
+    [InlineData("sphere", -0.005f, true)]
+    [InlineData("box", 0.005f, false)]
+    [InlineData("box", -0.005f, true)]
+    [InlineData("capsule", 0.005f, false)]
+    [InlineData("capsule", -0.005f, true)]
+    public void Queries_see_a_moving_body_at_its_exact_size(string kind, float gap, bool expected)
+    {
+        int mask = LayerMask.GetMask("Player");
+        float side = 3f - Radius;
+        bool found = kind switch
+        {
+            "sphere" => Engine.Physics.CheckSphere(new Vector3(side - 0.1f - gap, 1, 0), 0.1f, mask),
+            "box" => Engine.Physics.CheckBox(new Vector3(side - 0.1f - gap, 1, 0), new Vector3(0.1f), Quaternion.Identity, mask),
+            _ => Engine.Physics.CheckCapsule(new Vector3(3, Height + 0.1f + gap, 0), new Vector3(3, Height + 0.5f, 0), 0.1f, mask),
+        };
+        Assert.Equal(expected, found);
+    }
+
+    [Fact]
+    public void Ray_meets_a_moving_body_on_its_exact_surface()
+    {
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.5f, 1, 0), Vector3.UnitX, out var hit, 5f, LayerMask.GetMask("Player")));
+        Assert.Equal(player.GetComponent<CapsuleCollider>(), hit.Collider);
+        Assert.Equal(3f - Radius, hit.Point.X, 0.0005f);
+        Assert.Equal(3f - Radius - 0.5f, hit.Distance, 0.0005f);
+        Assert.Equal(-1f, hit.Normal.X, 0.001f);
     }
 
     [Fact]

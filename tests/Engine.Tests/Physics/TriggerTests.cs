@@ -5,23 +5,28 @@ namespace Knuckleburg.Engine.Tests.Physics;
 
 public class TriggerTests
 {
-    /// <summary>A fighter standing at x = 0 walking +x, and a trigger box at x = 3 (1 m wide).</summary>
-    static (World world, Rigidbody hero, BoxCollider zone, ContactLog heroLog, ContactLog zoneLog) WalkThroughScene(bool kinematicZone = false)
+    /// <summary>A fighter standing at x = 0 walking +x, and a trigger box at x = 3 (1 m wide), clear of the floor.</summary>
+    static (World world, Rigidbody hero, BoxCollider zone, ContactLog heroLog, ContactLog zoneLog) WalkThroughScene(
+        bool kinematicZone = false, bool kinematicHero = false)
     {
         var world = NewWorld();
         Floor(world);
-        var zone = Box(world, "Zone", new Vector3(3, 1, 0), new Vector3(1, 2, 2), Layers.Trigger, trigger: true);
+        var zone = Box(world, "Zone", new Vector3(3, 1.1f, 0), new Vector3(1, 2, 2), Layers.Trigger, trigger: true);
         if (kinematicZone) zone.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
         var hero = Fighter(world, "Hero", new Vector3(0, Height / 2, 0));
+        hero.IsKinematic = kinematicHero;
         return (world, hero, zone, hero.GameObject.AddComponent<ContactLog>(), zone.GameObject.AddComponent<ContactLog>());
     }
 
+    // Jitter itself pairs only dynamic bodies with others; the kinematic rows need the engine's own sensing.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Walking_through_a_trigger_reports_one_enter_and_one_exit_on_both_sides(bool kinematicZone)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Walking_through_a_trigger_reports_one_enter_and_one_exit_on_both_sides(bool kinematicZone, bool kinematicHero)
     {
-        var (world, hero, _, heroLog, zoneLog) = WalkThroughScene(kinematicZone);
+        var (world, hero, _, heroLog, zoneLog) = WalkThroughScene(kinematicZone, kinematicHero);
         hero.GameObject.AddComponent<Walker>().Speed = new Vector3(2, 0, 0);
 
         Run(world, 1.6f);   // inside now: x = 3.2
@@ -31,6 +36,23 @@ public class TriggerTests
         Assert.Equal(new[] { "enter Hero", "exit Hero" }, zoneLog.Events);
         Assert.Equal(new[] { "enter Zone", "exit Zone" }, heroLog.Events.FindAll(e => !e.StartsWith("hit ")));
         Assert.True(hero.Position.X > 5f, "the trigger must not block");
+    }
+
+    [Fact]
+    public void Kinematic_trigger_swept_over_a_static_crate_reports_enter_and_exit()
+    {
+        var world = NewWorld();
+        var crate = Box(world, "Crate", new Vector3(3, 0.5f, 0), Vector3.One, Layers.DestroyableObject);
+        var crateLog = crate.GameObject.AddComponent<ContactLog>();
+        var blade = Box(world, "Blade", new Vector3(0, 0.5f, 0), new Vector3(0.2f, 0.2f, 0.2f), Layers.Projectile, trigger: true);
+        var rb = blade.GameObject.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.Velocity = new Vector3(3, 0, 0);
+
+        Run(world, 2f);
+
+        Assert.Equal(new[] { "enter Blade", "exit Blade" }, crateLog.Events);
+        Assert.True(rb.Position.X > 5f);
     }
 
     [Fact]
@@ -74,6 +96,53 @@ public class TriggerTests
         Run(world, 0.2f);
 
         Assert.Equal(new[] { "enter Hero", "exit Hero" }, zoneLog.Events);
+    }
+
+    [Fact]
+    public void Object_switched_off_by_one_trigger_while_entering_two_gets_no_exit_from_the_other()
+    {
+        var world = NewWorld();
+        Floor(world);
+        var trap = Box(world, "Trap", new Vector3(3, 1, 0), new Vector3(1, 2, 2), Layers.Trigger, trigger: true);
+        trap.GameObject.AddComponent<SwitchOff>();
+        var zone = Box(world, "Zone", new Vector3(3.5f, 1, 0), new Vector3(1, 2, 2), Layers.Trigger, trigger: true);
+        var zoneLog = zone.GameObject.AddComponent<ContactLog>();
+        var trapLog = trap.GameObject.AddComponent<ContactLog>();
+        var hero = Fighter(world, "Hero", new Vector3(0, Height / 2, 0));
+        Run(world, 0.1f);
+
+        hero.Transform.Position = new Vector3(3.2f, Height / 2, 0);   // inside both at once
+        Run(world, 0.2f);
+
+        Assert.False(hero.GameObject.ActiveSelf);
+        Assert.Equal(new[] { "enter Hero", "exit Hero" }, trapLog.Events);
+        Assert.Empty(zoneLog.Events);
+    }
+
+    sealed class SwitchOff : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => other.GameObject.SetActive(false);
+    }
+
+    [Theory]
+    [InlineData("deactivate zone")]
+    [InlineData("destroy zone")]
+    [InlineData("turn zone solid")]
+    public void Trigger_that_goes_away_around_an_object_tells_it_once(string how)
+    {
+        var (world, hero, zone, heroLog, _) = WalkThroughScene();
+        hero.Transform.Position = new Vector3(3, Height / 2, 0);
+        Run(world, 0.1f);
+
+        switch (how)
+        {
+            case "deactivate zone": zone.GameObject.SetActive(false); break;
+            case "destroy zone": world.Destroy(zone.GameObject); break;
+            default: zone.IsTrigger = false; break;
+        }
+        Run(world, 0.2f);
+
+        Assert.Equal(new[] { "enter Zone", "exit Zone" }, heroLog.Events.FindAll(e => !e.StartsWith("hit ")));
     }
 
     [Fact]
@@ -139,5 +208,25 @@ public class TriggerTests
         var hit = heroLog.Collisions[0];
         Assert.Equal(0f, hit.Point.Y, 0.05f);
         Assert.True(hit.Normal.Y > 0.9f, $"normal {hit.Normal} should point up, away from the floor");
+    }
+
+    [Fact]
+    public void Two_moving_bodies_meeting_each_hear_the_other_once()
+    {
+        var world = NewWorld();
+        Floor(world);
+        var left = Fighter(world, "Left", new Vector3(-1.5f, Height / 2, 0));
+        var right = Fighter(world, "Right", new Vector3(1.5f, Height / 2, 0), Layers.Enemy);
+        left.GameObject.AddComponent<Walker>().Speed = new Vector3(2, 0, 0);
+        right.GameObject.AddComponent<Walker>().Speed = new Vector3(-2, 0, 0);
+        var leftLog = left.GameObject.AddComponent<ContactLog>();
+        var rightLog = right.GameObject.AddComponent<ContactLog>();
+
+        Run(world, 1.5f);
+
+        Assert.Equal(1, leftLog.Count("hit Right"));
+        Assert.Equal(1, rightLog.Count("hit Left"));
+        Assert.True(leftLog.Collisions.Find(c => c.Collider.Name == "Right").Normal.X < -0.9f);
+        Assert.True(right.Position.X - left.Position.X >= 2 * Radius - 0.001f, "they must not pass through each other");
     }
 }

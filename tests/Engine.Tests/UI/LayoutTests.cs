@@ -92,4 +92,34 @@ public sealed class LayoutTests
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(390, 390)));
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(410, 200)));
     }
+
+    [Fact]
+    public void The_canvas_follows_a_window_resize_for_drawing_and_pointers()
+    {
+        var f = new UiFixture();
+        var corner = Ui.Button(f.Root, "Corner", "Menu");
+        corner.RectTransform.Place(Anchors.TopRight, new(-20, -20), new(200, 80));
+        int clicks = 0;
+        corner.OnClick.AddListener(() => clicks++);
+        f.Frame();
+        Assert.Equal(new Rect(1060, 620, 200, 80), corner.RectTransform.ScreenRect);
+
+        f.World.ScreenSize = new Vector2(1920, 1080); // the window grows: scale 1.5
+        f.Frame();
+        var r = corner.RectTransform.ScreenRect;
+        Assert.Equal(1920 - 30 - 300, r.X, 2);
+        Assert.Equal(1080 - 30 - 120, r.Y, 2);
+        Assert.Equal(300, r.Width, 2);
+        Assert.Equal(1.5f, f.Canvas.ScaleFactor, 4);
+        f.Click(new(1160, 660)); // where it was: nothing now
+        Assert.Equal(0, clicks);
+        f.Click(r.Center);
+        Assert.Equal(1, clicks);
+
+        f.World.ScreenSize = new Vector2(800, 600); // narrower than the reference: still in the corner
+        f.Frame();
+        r = corner.RectTransform.ScreenRect;
+        Assert.Equal(800f, r.XMax + 20f * f.Canvas.ScaleFactor, 2);
+        Assert.Equal(600f, r.YMax + 20f * f.Canvas.ScaleFactor, 2);
+    }
 }

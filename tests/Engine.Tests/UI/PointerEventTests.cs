@@ -156,7 +156,7 @@ public sealed class PointerEventTests
     {
         var f = new UiFixture();
         var scroll = Ui.ScrollView(f.Root, "List");
-        RectTransform.Of(scroll.GameObject).Place(Anchors.Centre, Vector2.Zero, new(400, 300));
+        scroll.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(400, 300));
         scroll.Content!.SizeDelta = new(0, 1000);
         var button = Ui.Button(scroll.Content.Transform, "Item", "Item");
         button.RectTransform.StretchTop(0, 100);

@@ -59,6 +59,14 @@ internal sealed class UiFixture
         Frame();
     }
 
+    /// <summary>Presses a pad button for one frame (it is released at the next one).</summary>
+    public void Pad(PadButton button)
+    {
+        World.Input.SetPadButton(button, true);
+        Frame();
+        World.Input.SetPadButton(button, false);
+    }
+
     public void Type(string text)
     {
         foreach (var c in text) World.Input.AddTyped(c);

@@ -28,6 +28,7 @@ public sealed class WidgetTests
         Assert.Equal(expected, s.Value, 2);
         Assert.Equal(expected, changes[^1], 2);
         Assert.Equal(expected / 100f, s.FillRect!.AnchorMax.X, 3);
+        Assert.Equal(440 + 400 * expected / 100f, s.HandleRect!.ScreenRect.Center.X, 1); // the handle sits on the value
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public sealed class WidgetTests
     {
         var f = new UiFixture();
         var s = Ui.ScrollView(f.Root, "List");
-        RectTransform.Of(s.GameObject).Place(Anchors.Centre, Vector2.Zero, new(412, 312)); // viewport 400 x 300
+        s.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(412, 312)); // viewport 400 x 300
         s.Content!.SizeDelta = new(0, contentHeight);
         s.Inertia = false;
         f.Frame();
@@ -74,6 +75,34 @@ public sealed class WidgetTests
         f.Frame();
         Assert.Equal(1f, s.VerticalNormalizedPosition, 3);
         Assert.Equal(0f, s.Content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_horizontal_list_scrolls_and_clamps_along_x()
+    {
+        var f = new UiFixture();
+        var s = Ui.ScrollView(f.Root, "Row", horizontal: true, vertical: false);
+        s.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(412, 112)); // viewport 400 wide from x 440
+        s.Content!.SizeDelta = new(1000, 0);
+        s.Inertia = false;
+        f.Frame();
+        Assert.Equal(0f, s.HorizontalNormalizedPosition, 3); // starts at the left end
+        Assert.Equal(440f, s.Content.ScreenRect.XMin, 2);
+
+        s.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(840f, s.Content.ScreenRect.XMax, 2);
+        s.HorizontalNormalizedPosition = 0.5f;
+        Assert.Equal(440f - 300f, s.Content.ScreenRect.XMin, 2);
+
+        f.MouseTo(new(640, 360));
+        f.World.Input.MouseWheel = -50f; // on a horizontal-only list the wheel moves sideways: down goes on to the right end
+        f.Frame();
+        Assert.Equal(1f, s.HorizontalNormalizedPosition, 3);
+        f.MouseDown(new(500, 360));
+        f.MouseDrag(new(900, 360), steps: 2);
+        f.MouseUp(new(900, 360));
+        Assert.Equal(1f / 3f, s.HorizontalNormalizedPosition, 2); // 400 of the 600 free units back
+        Assert.Equal(0f, s.VerticalNormalizedPosition + s.Content.AnchoredPosition.Y, 3); // y never moves
     }
 
     [Fact]
@@ -187,5 +216,97 @@ public sealed class WidgetTests
         f.Frame();
         Assert.False(d.IsExpanded);
         Assert.Equal(1, d.Value);
+    }
+
+    [Fact]
+    public void Dropdown_opens_moves_picks_and_cancels_with_keys_without_leaving_its_list()
+    {
+        var f = new UiFixture();
+        var d = Ui.Dropdown(f.Root, "Quality", new[] { "Low", "Medium", "High" });
+        // lies below the opened list: a move off the list's end must not reach it
+        var behind = Ui.Button(f.Root, "Behind", "Behind");
+        behind.RectTransform.Place(Anchors.Centre, new(0, -260), new(240, 60));
+        var picked = new List<int>();
+        d.OnValueChanged.AddListener(picked.Add);
+        f.Frame();
+        d.Select();
+
+        f.Tap(Key.Enter);
+        Assert.True(d.IsExpanded);
+        Assert.Equal("Item 0", f.Ui.SelectedObject?.Name); // the current option
+        for (int i = 0; i < 5; i++) f.Tap(Key.Down);
+        Assert.Equal("Item 2", f.Ui.SelectedObject?.Name);
+        f.Tap(Key.Enter);
+        f.Frame();
+        Assert.False(d.IsExpanded);
+        Assert.Equal(new[] { 2 }, picked);
+        Assert.Equal("Quality", f.Ui.SelectedObject?.Name); // back on the control
+
+        f.Pad(PadButton.South);
+        f.Pad(PadButton.DpadUp);
+        f.Pad(PadButton.East); // closes unchanged
+        f.Frame();
+        Assert.False(d.IsExpanded);
+        Assert.Equal(2, d.Value);
+        Assert.Equal("Quality", f.Ui.SelectedObject?.Name);
+    }
+
+    [Fact]
+    public void A_gamepad_starts_ends_and_leaves_editing()
+    {
+        var f = new UiFixture();
+        var field = Ui.InputField(f.Root, "Name", "Your name");
+        var below = Ui.Button(f.Root, "Below", "Below");
+        below.RectTransform.Place(Anchors.Centre, new(0, -120), new(240, 60));
+        Ui.Button(f.Root, "Further", "Further").RectTransform.Place(Anchors.Centre, new(0, -240), new(240, 60));
+        var submitted = new List<string>();
+        var ended = new List<string>();
+        field.OnSubmitText.AddListener(submitted.Add);
+        field.OnEndEdit.AddListener(ended.Add);
+        f.Frame();
+        field.Select();
+
+        f.Pad(PadButton.South);
+        Assert.True(field.IsFocused);
+        f.Type("Jo");
+        f.Pad(PadButton.South);
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "Jo" }, submitted);
+
+        f.Pad(PadButton.South);
+        f.Pad(PadButton.East);
+        Assert.False(field.IsFocused);
+        Assert.Single(submitted);
+
+        f.Pad(PadButton.South);
+        f.World.Input.SetPadButton(PadButton.DpadDown, true); // one line only: down leaves the field and moves on, once
+        f.Frame(10);
+        f.World.Input.SetPadButton(PadButton.DpadDown, false);
+        f.Frame();
+        Assert.False(field.IsFocused);
+        Assert.Equal("Below", f.Ui.SelectedObject?.Name);
+        Assert.Equal(new[] { "Jo", "Jo", "Jo" }, ended);
+    }
+
+    [Theory]
+    [InlineData('a', true)]
+    [InlineData('\u00E9', true)]  // é
+    [InlineData('\u20AC', true)]  // €
+    [InlineData(' ', true)]
+    [InlineData('\t', false)]
+    [InlineData('\u007F', false)] // delete
+    [InlineData('\u200B', false)] // zero-width space
+    [InlineData('\u202E', false)] // right-to-left override
+    [InlineData('\uFEFF', false)] // byte order mark
+    [InlineData('\u2028', false)] // line separator
+    [InlineData('\uE000', false)] // private use
+    [InlineData('\u0378', false)] // unassigned
+    [InlineData('\uD83D', false)] // half of a surrogate pair
+    public void Input_field_accepts_printable_characters_only(char c, bool accepted)
+    {
+        Assert.Equal(accepted, InputField.IsAccepted(c));
+        var (f, field) = Field(0);
+        f.Type("x" + c);
+        Assert.Equal(accepted ? "x" + c : "x", field.Text);
     }
 }

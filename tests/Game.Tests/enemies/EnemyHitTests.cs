@@ -101,6 +101,25 @@ public sealed class EnemyHitTests : IDisposable
     }
 
     [Fact]
+    public void Knockdowns_against_a_wall_never_carry_the_enemy_over_it()
+    {
+        Wall("AreaWall", -2.5f); // its face is at x = -2.25
+        var e = StartedEnemy(-1.8f, x => x.GetComponent<HealthSystem>()!.MaxHp = x.GetComponent<HealthSystem>()!.CurrentHp = 1000);
+        e.KnockdownUpForce = 7.5f;
+        float furthest = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            e.Hit(PlayerAttack(damage: 1, knockDown: true));
+            for (int f = 0; f < 150; f++)
+            {
+                world.Frame(1f / 60f);
+                furthest = MathF.Min(furthest, e.Transform.Position.X);
+            }
+        }
+        Assert.True(furthest > -2.25f, $"reached x = {furthest}");
+    }
+
+    [Fact]
     public void A_lethal_hit_kills_once_tells_the_wave_at_once_and_flickers_the_body_away()
     {
         var e = StartedEnemy();
@@ -148,7 +167,7 @@ public sealed class EnemyHitTests : IDisposable
     [InlineData(null, "")]
     [InlineData("\n\r\n\n", "")]
     [InlineData("Razor", "Razor")]
-    public void Names_come_from_the_list_and_an_empty_or_missing_list_gives_no_name(string? text, string expected)
+    public void Names_come_from_the_list_and_an_empty_or_missing_list_gives_no_name_and_a_warning(string? text, string expected)
     {
         var e = StartedEnemy(-3f, x =>
         {
@@ -156,6 +175,6 @@ public sealed class EnemyHitTests : IDisposable
             x.enemyNamesList = text == null ? null : new TextAsset("EnemyNames.txt", text);
         });
         Assert.Equal(expected, e.enemyName);
-        Assert.Equal(text == null, world.LogLines.Contains("no list of names was found"));
+        Assert.Equal(expected == "", world.LogLines.Contains("no list of names was found"));
     }
 }

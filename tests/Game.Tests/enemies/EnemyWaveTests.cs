@@ -83,6 +83,24 @@ public sealed class EnemyWaveTests : IDisposable
     }
 
     [Fact]
+    public void An_enemy_that_falls_into_a_kill_box_counts_so_its_wave_still_opens()
+    {
+        Level(2, 1);
+        var pit = new GameObject("KillBox");
+        pit.Transform.Position = new Vector3(-4f, 1f, 0f);
+        var box = pit.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 2f, 2f);
+        box.IsTrigger = true;
+        pit.AddComponent<KillBox>();
+        world.RunSeconds(0.1f);
+        Assert.False(enemies[0][0].GameObject.Alive());
+        Assert.DoesNotContain(enemies[0][0].GameObject, EnemyManager.enemyList);
+        Kill(enemies[0][1]);
+        Assert.Equal(1, waves.currentWave);
+        Assert.True(walls[0].IsTrigger);
+    }
+
+    [Fact]
     public void Clearing_the_last_wave_removes_the_player_and_shows_the_complete_screen()
     {
         Level(1);

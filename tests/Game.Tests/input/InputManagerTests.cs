@@ -114,4 +114,18 @@ public sealed class InputManagerTests : IDisposable
         world.Frame(1f / 60f);
         Assert.Empty(directions);
     }
+
+    [Fact]
+    public void A_mode_chosen_on_the_command_line_outlasts_the_switch_to_touch_at_start()
+    {
+        InputManager.forcedInputType = INPUTTYPE.JOYPAD;
+        var pad = new GameObject("PadManager").AddComponent<InputManager>();
+        pad.joypadControls.Add(InputControl.Joypad("Jump", PadButton.South));
+        world.Input.SetPadButton(PadButton.South, true);
+        world.Input.SetAxis(PadAxis.LeftX, -0.5f);
+        world.Frame(1f / 60f);
+        Assert.Equal(INPUTTYPE.JOYPAD, pad.inputType);
+        Assert.Contains(("Jump", BUTTONSTATE.PRESS), actions);
+        Assert.Equal(new Vector2(-1f, 0f), directions[^1].dir);
+    }
 }

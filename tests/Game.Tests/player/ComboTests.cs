@@ -126,6 +126,33 @@ public sealed class ComboTests : IDisposable
     }
 
     [Fact]
+    public void A_first_punch_before_any_direction_goes_the_way_the_fighter_was_placed()
+    {
+        using var fresh = new FighterFixture(faceRight: false);
+        var target = fresh.Target(new Vector3(-0.8f, 0f, 0f));
+        fresh.Press("Punch");
+        Assert.Equal(UNITSTATE.PUNCH, fresh.Now);
+        fresh.Seconds(0.5f);
+        Assert.Single(target.Hits);
+        var q = fresh.Player.Transform.Rotation;
+        Assert.True(float.IsFinite(q.X) && float.IsFinite(q.W));
+    }
+
+    [Fact]
+    public void A_running_attack_carries_the_fighter_forward()
+    {
+        f.Stick(new Vector2(1f, 0f));
+        f.Press("Run");
+        f.Frames(10);
+        f.Stick(Vector2.Zero);
+        f.Press("Kick");
+        Assert.Equal(UNITSTATE.ATTACK, f.Now);
+        float x = f.Player.Transform.Position.X;
+        f.Frames(12);
+        Assert.True(f.Player.Transform.Position.X < x - 0.1f, "shoved toward −x, the way it faces");
+    }
+
+    [Fact]
     public void An_action_nobody_handles_is_ignored_silently()
     {
         f.World.LogLines.Clear();
@@ -133,5 +160,35 @@ public sealed class ComboTests : IDisposable
         f.Frames(2);
         Assert.Equal(UNITSTATE.IDLE, f.Now);
         Assert.Empty(f.World.LogLines.Lines);
+    }
+}
+
+/// <summary>The ninja's own finisher: its last kick throws a star through the clip's "SpawnProjectile" event.</summary>
+[Collection("Serial")]
+public sealed class NinjaTests : IDisposable
+{
+    readonly FighterFixture f = new(fighter: 2);
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void The_last_kick_throws_a_star_that_cuts_every_enemy_on_its_way_and_is_gone_after_a_second()
+    {
+        var near = f.Target(new Vector3(-0.8f, 0f, 0f));
+        var far = f.Target(new Vector3(-4f, 0f, 0f));
+        for (int i = 0; i < 2; i++)
+        {
+            f.Press("Kick");
+            f.Seconds(0.5f);
+        }
+        Assert.Null(f.World.Find("ThrowingStar(Clone)"));
+        f.Press("Kick");
+        f.Seconds(0.35f);
+        Assert.NotNull(f.World.Find("ThrowingStar(Clone)"));
+        f.Seconds(0.6f);
+        Assert.Equal(4, near.Hits.Count); // three kicks and the star
+        Assert.Single(far.Hits);
+        f.Seconds(0.5f);
+        Assert.Null(f.World.Find("ThrowingStar(Clone)"));
     }
 }

@@ -77,17 +77,26 @@ public sealed class DefenceTests : IDisposable
     {
         f.Press("Jump");
         f.Frames(10);
+        Assert.True(f.Movement.jumpInProgress);
         f.Combat.Hit(f.AttackFrom(-1f));
         Assert.Equal(UNITSTATE.KNOCKDOWN, f.Now);
-        Assert.False(f.Movement.jumpInProgress is true && f.Now != UNITSTATE.KNOCKDOWN);
+        f.Frames(1);
+        Assert.False(f.Movement.jumpInProgress); // so the knockdown's landing is not taken for a jump's
     }
 
     [Theory]
-    [InlineData(-1f, 1f)] // attacker in front: shoved back toward +x
-    [InlineData(1f, -1f)] // attacker behind: shoved toward −x
-    public void A_plain_hit_shoves_the_player_briefly_away_from_the_attacker(float attackerX, float expectedSign)
+    [InlineData(-1f, false, 1f)] // attacker in front: shoved back toward +x
+    [InlineData(1f, false, -1f)] // attacker behind: shoved toward −x
+    [InlineData(-1f, true, 1f)]  // a blocked hit shoves back the same way
+    public void A_plain_or_blocked_hit_shoves_the_player_briefly_away_from_the_attacker(float attackerX, bool blocking, float expectedSign)
     {
+        if (blocking)
+        {
+            f.Press("Defend");
+            f.Frames(2);
+        }
         f.Combat.Hit(f.AttackFrom(attackerX));
+        Assert.Equal(blocking ? UNITSTATE.DEFEND : UNITSTATE.HIT, f.Now);
         float x0 = f.Player.Transform.Position.X;
         f.Frames(3);
         Assert.Equal(expectedSign, MathF.Sign(f.Body.Velocity.X));

@@ -22,13 +22,16 @@ public sealed class FighterFixture : IDisposable
     public readonly Rigidbody Body;
     public readonly HealthSystem Health;
 
-    public FighterFixture(Action<GameObject>? beforeStart = null)
+    /// <param name="faceRight">Turn the fighter Right by a direction input; false leaves it facing as spawned.</param>
+    /// <param name="fighter">Index into the playable fighters.</param>
+    public FighterFixture(Action<GameObject>? beforeStart = null, bool faceRight = true, int fighter = 0)
     {
         GameStatics.ResetAll();
         World = new World();
         Floor(new Vector3(0f, -0.1f, 0f), new Vector3(60f, 0.2f, 20f));
         Input = new GameObject("InputManager").AddComponent<InputManager>();
-        Player = World.Instantiate(PlayerFighters.Templates[0], Vector3.Zero, Quaternion.Identity);
+        PlayerFighters.Register(World);
+        Player = World.Instantiate(PlayerFighters.Templates[fighter], Vector3.Zero, Quaternion.Identity);
         beforeStart?.Invoke(Player);
         Combat = Player.GetComponent<PlayerCombat>()!;
         Movement = Player.GetComponent<PlayerMovement>()!;
@@ -36,6 +39,7 @@ public sealed class FighterFixture : IDisposable
         Body = Player.GetComponent<Rigidbody>()!;
         Health = Player.GetComponent<HealthSystem>()!;
         Frames(20); // settle on the floor
+        if (!faceRight) return;
         Stick(new Vector2(1f, 0f));
         Stick(Vector2.Zero); // face Right
         Frames(5);

@@ -83,10 +83,9 @@ public sealed class LevelObjectTests : IDisposable
     }
 
     [Fact]
-    public void A_dummy_hit_from_its_left_is_pushed_towards_plus_x_for_one_step()
+    public void A_dummy_hit_from_its_left_is_pushed_towards_plus_x_for_one_step_then_braked()
     {
         var dummy = new GameObject("Dummy");
-        dummy.Transform.Position = new Vector3(0f, 0f, 0f);
         dummy.AddComponent<Animator>();
         var rb = dummy.AddComponent<Rigidbody>();
         rb.UseGravity = false;
@@ -94,10 +93,13 @@ public sealed class LevelObjectTests : IDisposable
         var attacker = new GameObject("Attacker");
         attacker.Transform.Position = new Vector3(-1f, 0f, 0f);
         world.RunFrames(1);
-        td.Hit(new DamageObject(1, attacker) { knockBackForce = -3f });
+        td.Hit(new DamageObject(1, attacker) { knockBackForce = 3f });
         world.Frame(0.02f);
         Assert.Equal(Vector3.Zero, td.addForce);
-        Assert.True(rb.Velocity.X > 2.9f);
+        Assert.Equal(3f, rb.Velocity.X, 3);
+        world.Frame(0.02f);
+        Assert.Equal(0f, rb.Velocity.X, 3);
+        Assert.True(dummy.Transform.Position.X > 0.05f);
     }
 
     [Fact]
@@ -117,8 +119,10 @@ public sealed class LevelObjectTests : IDisposable
             GC.KeepAlive(fader);
         });
         world.Scenes.LoadNow("Street");
+        // Starts half a metre above the box and falls in within a few tenths of a second.
         var player = Player(new Vector3(0f, -4f, 0f));
-        world.RunSeconds(0.1f);
+        int frames = 0;
+        while (player.GameObject.Alive() && frames++ < 60) world.Frame(1f / 60f);
         Assert.False(player.GameObject.Alive());
         Assert.Equal(1, builds);
         world.RunSeconds(1.0f);

@@ -63,7 +63,10 @@ public static class FighterClips
         OnOneLeg(R).Extend(L, 72f).Twist(24f).Add(Bones.Spine, -10f).Add(Bones.Neck, 6f));
 
     /// <summary>The finisher: a high roundhouse with the arms thrown out for balance.</summary>
-    public static readonly AnimationClip Kick3 = Strike("Kick3", 0.65f, 0.16f, 0.3f, KickSwing,
+    public static readonly AnimationClip Kick3 = NewKick3();
+
+    /// <summary>A fresh copy of <see cref="Kick3"/>, for a fighter that adds events of its own (a thrown star).</summary>
+    public static AnimationClip NewKick3() => Strike("Kick3", 0.65f, 0.16f, 0.3f, KickSwing,
         OnOneLeg(L).Chamber(R, 95f).Twist(25f).Set(Bones.Hips, 0f, 20f),
         OnOneLeg(L).Extend(R, 112f, 22f).Twist(-20f).Set(Bones.Hips, 0f, -25f).Add(Bones.Spine, -22f).Add(Bones.Neck, 16f)
             .Set(Bones.LeftUpperArm, -30f, 0f, -55f).Set(Bones.RightUpperArm, 10f, 0f, 45f).Set(Bones.RightLowerArm, -60f));

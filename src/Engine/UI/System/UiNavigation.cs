@@ -13,7 +13,9 @@ public sealed partial class UiSystem
         var input = World.Input;
 
         var dir = PressedDirection(input);
-        var held = HeldDirection(input);
+        var stick = StickDirection(input);
+        var key = HeldKeyDirection(input);
+        var held = key != MoveDirection.None ? key : stick;
         if (dir != MoveDirection.None)
         {
             heldDirection = dir;
@@ -28,7 +30,9 @@ public sealed partial class UiSystem
         {
             heldDirection = held;
             repeatTimer = RepeatDelay;
-            dir = held; // a stick pushed past the threshold moves at once
+            // a stick pushed past the threshold moves at once; a key already down (it just left a text
+            // field) only repeats, so one press never moves twice
+            if (key == MoveDirection.None) dir = stick;
         }
         if (dir != MoveDirection.None) Move(dir);
 
@@ -45,12 +49,17 @@ public sealed partial class UiSystem
         return MoveDirection.None;
     }
 
-    static MoveDirection HeldDirection(InputState input)
+    static MoveDirection HeldKeyDirection(InputState input)
     {
         if (input.GetKey(Key.Up) || input.GetPadButton(PadButton.DpadUp)) return MoveDirection.Up;
         if (input.GetKey(Key.Down) || input.GetPadButton(PadButton.DpadDown)) return MoveDirection.Down;
         if (input.GetKey(Key.Left) || input.GetPadButton(PadButton.DpadLeft)) return MoveDirection.Left;
         if (input.GetKey(Key.Right) || input.GetPadButton(PadButton.DpadRight)) return MoveDirection.Right;
+        return MoveDirection.None;
+    }
+
+    static MoveDirection StickDirection(InputState input)
+    {
         float x = input.GetAxis(PadAxis.LeftX), y = -input.GetAxis(PadAxis.LeftY); // pad y grows downwards
         if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold) return MoveDirection.None;
         if (MathF.Abs(x) > MathF.Abs(y)) return x > 0f ? MoveDirection.Right : MoveDirection.Left;

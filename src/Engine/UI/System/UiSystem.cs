@@ -108,6 +108,8 @@ public sealed partial class UiSystem : EngineSystem
 
     internal void NotifyClicked(Selectable s) => Clicked?.Invoke(s);
 
+    internal bool WasDrawn(Selectable s, Vector2 screenPoint, out bool shown) => tree.WasDrawn(s, screenPoint, out shown);
+
     // --- registration ---------------------------------------------------------------------------------
 
     internal void AddCanvas(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }

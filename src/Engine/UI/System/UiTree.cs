@@ -135,10 +135,18 @@ internal sealed class UiTree
     }
 
     /// <summary>Whether the selectable was drawn in the last pass and the point is inside its clip.</summary>
-    public bool IsVisibleAt(Selectable s, Vector2 screen)
+    public bool IsVisibleAt(Selectable s, Vector2 screen) => WasDrawn(s, screen, out var shown) && shown;
+
+    /// <summary>Whether the selectable was drawn in the last pass; <paramref name="shown"/> tells whether the point lies inside its clip.</summary>
+    public bool WasDrawn(Selectable s, Vector2 screen, out bool shown)
     {
         for (int i = 0; i < Count; i++)
-            if (nodes[i].Selectable == s) return !nodes[i].Clipped || nodes[i].Clip.Contains(screen);
+            if (nodes[i].Selectable == s)
+            {
+                shown = !nodes[i].Clipped || nodes[i].Clip.Contains(screen);
+                return true;
+            }
+        shown = false;
         return false;
     }
 

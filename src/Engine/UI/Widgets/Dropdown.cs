@@ -93,30 +93,30 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         bool down = below >= height || below >= above;
         var scroll = Ui.ScrollView(popup.Transform, "List");
         ((Image)scroll.GetComponent<Image>()!).Color = UiTheme.PanelLight;
-        var listRt = RectTransform.Of(scroll.GameObject);
+        var listRt = scroll.RectTransform;
         listRt.Place(Anchors.BottomLeft, new Vector2(own.XMin / scale, down ? own.YMin / scale - 4f : own.YMax / scale + 4f),
             new Vector2(width, height), new Vector2(0f, down ? 1f : 0f));
         var content = scroll.Content!;
         content.SizeDelta = new Vector2(0f, Options.Count * ItemHeight);
 
-        Button? current = null;
-        for (int i = 0; i < Options.Count; i++)
+        var items = new Button[Options.Count];
+        for (int i = 0; i < items.Length; i++)
         {
             var item = Ui.Button(content.Transform, "Item " + i, Options[i], i == value ? UiTheme.Accent : UiTheme.PanelLight, textSize: 24f);
             item.GetComponent<Image>()!.Sprite = UiTheme.Rounded;
             item.RectTransform.StretchTop(-i * ItemHeight - 3f, ItemHeight - 6f, 4f);
-            item.Navigation = new Navigation { Mode = NavigationMode.Vertical };
             item.PressedScale = 0.98f;
             int index = i;
             item.OnClick.AddListener(() => Pick(index));
-            item.gameObject!.AddComponent<PopupCloser>().Owner = this;
-            if (i == value) current = item;
+            item.GameObject.AddComponent<PopupCloser>().Owner = this;
+            items[i] = item;
         }
-        if (current != null)
-        {
-            current.Select();
-            scroll.ScrollIntoView(current.RectTransform);
-        }
+        // moves stay inside the list: what lies behind the popup is out of reach until it closes
+        for (int i = 0; i < items.Length; i++)
+            items[i].Navigation = Navigation.Explicit(i > 0 ? items[i - 1] : null, i + 1 < items.Length ? items[i + 1] : null, null, null);
+        var current = items[Clamp(value)];
+        current.Select();
+        scroll.ScrollIntoView(current.RectTransform);
     }
 
     /// <summary>Closes the option list without changing the value.</summary>

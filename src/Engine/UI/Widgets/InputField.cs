@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Knuckleburg.Engine.UI;
@@ -5,9 +6,10 @@ namespace Knuckleburg.Engine.UI;
 /// <summary>
 /// A one-line text entry. Clicking it (or submitting it while selected) starts editing: typed printable
 /// characters go in at the caret up to <see cref="CharacterLimit"/> (0 = no limit), Backspace and Delete
-/// remove, Left / Right / Home / End move the caret. Enter ends editing with <see cref="OnSubmitText"/> and
-/// <see cref="OnEndEdit"/>; Escape, a press elsewhere or losing the selection end it with
-/// <see cref="OnEndEdit"/> only. Text set from code is filtered the same way.
+/// remove, Left / Right / Home / End move the caret. Enter (or pad south) ends editing with
+/// <see cref="OnSubmitText"/> and <see cref="OnEndEdit"/>; Escape (or pad east), a press elsewhere or losing
+/// the selection end it with <see cref="OnEndEdit"/> only; Up / Down (keys or d-pad) end it and move the
+/// selection on, so a gamepad is never stuck in the field. Text set from code is filtered the same way.
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
 {
@@ -55,8 +57,17 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
 
-    /// <summary>Whether the field takes the character (printable, not half of a surrogate pair).</summary>
-    public static bool IsAccepted(char c) => !char.IsControl(c) && !char.IsSurrogate(c) && c != '\uFFFF' && c != '\uFFFE';
+    /// <summary>
+    /// Whether the field takes the character: printable ones only, so no controls, invisible format marks
+    /// (zero-width spaces, direction overrides), line or paragraph separators, private-use or unassigned
+    /// code points, nor halves of surrogate pairs.
+    /// </summary>
+    public static bool IsAccepted(char c) => char.GetUnicodeCategory(c) switch
+    {
+        UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
+            or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator => false,
+        _ => true,
+    };
 
     void SetText(string value, bool notify)
     {
@@ -145,8 +156,16 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
     void Edit(float dt)
     {
         var input = World.Input;
-        if (input.GetKeyDown(Key.Enter)) { EndEdit(submit: true); return; }
-        if (input.GetKeyDown(Key.Escape)) { EndEdit(submit: false); return; }
+        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South)) { EndEdit(submit: true); return; }
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East)) { EndEdit(submit: false); return; }
+        var leave = input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp) ? MoveDirection.Up
+            : input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown) ? MoveDirection.Down : MoveDirection.None;
+        if (leave != MoveDirection.None)
+        {
+            EndEdit(submit: false);
+            System.Move(leave);
+            return;
+        }
 
         var typed = input.TypedCharacters;
         bool changed = false;

@@ -31,7 +31,9 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
-    RectTransform View => Viewport ?? RectTransform.Of(GameObject);
+    public RectTransform RectTransform => RectTransform.Of(GameObject);
+
+    RectTransform View => Viewport ?? RectTransform;
 
     public Vector2 NormalizedPosition
     {

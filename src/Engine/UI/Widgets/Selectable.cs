@@ -104,6 +104,16 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         return FindSelectable(DirectionVector(dir));
     }
 
+    static RectMask? MaskAbove(Selectable s)
+    {
+        for (var t = s.Transform.Parent; t != null; t = t.Parent)
+        {
+            var m = t.GameObject.GetComponent<RectMask>();
+            if (m != null && m.Enabled) return m;
+        }
+        return null;
+    }
+
     internal static Vector2 DirectionVector(MoveDirection dir) => dir switch
     {
         MoveDirection.Up => Vector2.UnitY,
@@ -116,7 +126,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>
     /// The best other selectable in screen direction <paramref name="dir"/> (y up): measured from this
     /// rectangle's edge in that direction to each candidate's centre, the one with the largest
-    /// cos(angle) / distance wins, so near and straight ahead beats far or off to the side.
+    /// cos(angle) / distance wins, so near and straight ahead beats far or off to the side. Only what the
+    /// last frame drew counts, and a candidate scrolled out of sight only from inside its own list (so
+    /// moves walk through a list, but never jump into its hidden part from outside).
     /// </summary>
     public Selectable? FindSelectable(Vector2 dir)
     {
@@ -124,14 +136,18 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         dir = Vector2.Normalize(dir);
         var own = RectTransform.ScreenRect;
         var from = own.Center + dir * new Vector2(own.Width, own.Height) * 0.5f;
+        var ownMask = MaskAbove(this);
         Selectable? best = null;
         float bestScore = 0f;
-        var all = System.Selectables;
+        var sys = System;
+        var all = sys.Selectables;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
             if (s == this || !s.IsActiveAndEnabled || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None) continue;
-            var to = s.RectTransform.ScreenRect.Center - from;
+            var centre = s.RectTransform.ScreenRect.Center;
+            if (!sys.WasDrawn(s, centre, out bool shown) || (!shown && MaskAbove(s) != ownMask)) continue;
+            var to = centre - from;
             float dot = Vector2.Dot(dir, to);
             if (dot <= 0f) continue;
             float score = dot / MathF.Max(to.LengthSquared(), 1e-4f);

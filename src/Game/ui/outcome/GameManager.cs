@@ -36,7 +36,7 @@ public sealed class GameManager : Component
     public bool showTitleAtStart;
 
     /// <summary>Camera limits, one entry per level, indexed by level number − 1.</summary>
-    public CamXPos[] cameraClampPos = Array.Empty<CamXPos>();
+    public CamXPos?[] cameraClampPos = [];
 
     public bool isEnemyPower, isRandomEnemyPower;
     public int enemyHealth;
@@ -67,7 +67,54 @@ public sealed class GameManager : Component
         RestartMusic();
         if (txt != null) txt.Text = stngTxt + Number;
         ClampCamera();
+        if (isEnemyPower) EnemiesPower();
+        if (isPlayerHealth) PlayerPower();
         if (showTitleAtStart) StartRoutine(TxtFade());
+    }
+
+    readonly List<EnemyAI> enemies = new();
+
+    /// <summary>Rewrites the strength of the level's enemies (inactive ones too), each value drawn on its own.</summary>
+    public void EnemiesPower()
+    {
+        var waves = GameObject.Find(EnemyWaveSystem.ObjectName);
+        if (waves == null) return;
+        waves.GetComponentsInChildren(enemies, includeInactive: true);
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (!enemy.CompareTag("Enemy")) continue;
+            if (!isRandomEnemyPower)
+            {
+                Log.Info("RandomCheck Is False");
+                continue;
+            }
+            if (enemy.isPowerful_Enemy) continue;
+            var health = enemy.GetComponent<HealthSystem>();
+            if (health != null)
+            {
+                health.MaxHp = enemyHealth;
+                health.CurrentHp = enemyHealth;
+            }
+            enemy.sightDistance = sightDistance;
+            enemy.attackInterval = GetRandom(1.5f, attackInternal);
+            enemy.defendChance = GetRandom(15f, defence);
+            enemy.walkSpeed = GetRandom(2f, walkSpeed);
+            enemy.hitRecoveryTime = GetRandom(0.5f, hitRecoveryTime);
+            enemy.standUpTime = GetRandom(0.9f, standUpTime);
+            enemy.KnockdownTimeout = GetRandom(0.2f, knockDownTimeOut);
+            enemy.KnockdownUpForce = GetRandom(5f, knockUpforce);
+            enemy.KnockbackForce = GetRandom(2f, knockBackForce);
+        }
+    }
+
+    /// <summary>Sets the player's health to the level's values.</summary>
+    public void PlayerPower()
+    {
+        var health = GameObject.FindWithTag("Player")?.GetComponent<HealthSystem>();
+        if (health == null) return;
+        health.MaxHp = maxHealth;
+        health.CurrentHp = this.health;
     }
 
     string Number => levelNumber.ToString(CultureInfo.InvariantCulture);
@@ -92,7 +139,7 @@ public sealed class GameManager : Component
     CamXPos LimitsOfThisLevel()
     {
         int i = levelNumber - 1;
-        if (i >= 0 && i < cameraClampPos.Length && cameraClampPos[i] != null) return cameraClampPos[i];
+        if (i >= 0 && i < cameraClampPos.Length && cameraClampPos[i] is { } limits) return limits;
         Log.Error($"Level {levelNumber} has no camera limits; the camera may use the whole street");
         return WidestLimits;
     }

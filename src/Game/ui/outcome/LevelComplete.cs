@@ -20,6 +20,9 @@ public sealed class LevelComplete : Component
     /// <summary>The value shown so far.</summary>
     public float coin2;
 
+    /// <summary>Whether the count-up has reached the reward.</summary>
+    public bool CountUpDone => coin2 >= coin;
+
     static readonly WaitForSeconds CountInterval = new(0.05f);
 
     protected override void OnEnable()

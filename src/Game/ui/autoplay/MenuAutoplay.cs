@@ -1,0 +1,94 @@
+using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
+
+namespace Knuckleburg.Game;
+
+/// <summary>
+/// Clicks through the menus like a player would: a guest name on the welcome screen, "PLAY" in the main
+/// menu, the newest unlocked stage in the level selection, "NEXT" once a level is complete and "RESTART"
+/// when the fighter is down. It lives
+/// across scene loads and waits a moment (real time) after every load and every press, so fades and
+/// loading bars run as they do for a player. The fighting is the player's autoplay bot's job.
+/// </summary>
+public sealed class MenuAutoplay : Component
+{
+    public const string GuestName = "Autoplayer";
+    public const string PlayButton = "PLAYBtn", NextButton = "NEXTBtn", OkButton = "LET'S_GOBtn", RestartButton = "RESTARTBtn";
+
+    /// <summary>Seconds of real time to wait after a scene starts or a press, before looking again.</summary>
+    public float settleTime = 1.5f;
+
+    float wait, lookedAt;
+    Scene? scene;
+    bool acted;
+    readonly List<UiLvlSelectionBtns> stages = new();
+
+    /// <summary>Creates the autoplay object; it stays for the whole run.</summary>
+    public static MenuAutoplay Begin()
+    {
+        var go = new GameObject("MenuAutoplay");
+        GameObject.DontDestroyOnLoad(go);
+        return go.AddComponent<MenuAutoplay>();
+    }
+
+    protected override void Update()
+    {
+        // one press per scene: a press starts a fade or a load, and the next scene brings the next screen
+        if (World.ActiveScene != scene)
+        {
+            scene = World.ActiveScene;
+            wait = settleTime;
+            lookedAt = 0f;
+            acted = false;
+        }
+        wait -= Time.unscaledDeltaTime;
+        if (acted || wait > 0f) return;
+        acted = Act();
+    }
+
+    /// <summary>Does the one thing the screen asks for; false when there is nothing to do yet.</summary>
+    bool Act()
+    {
+        // the reward is counted up first, and looked at for a moment like a player would
+        var complete = World.FindObjectOfType<LevelComplete>();
+        if (complete != null)
+        {
+            if (!complete.CountUpDone) return false;
+            lookedAt += Time.unscaledDeltaTime;
+            return lookedAt >= settleTime && Press(NextButton);
+        }
+        if (World.FindObjectOfType<LevelFailed>() != null) return Press(RestartButton);
+
+        var guest = World.FindObjectOfType<Guest_UI>();
+        if (guest != null && guest.submettedText != null)
+        {
+            guest.submettedText.Text = GuestName;
+            return Press(OkButton);
+        }
+
+        World.FindObjectsOfType(stages);
+        if (stages.Count > 0) return PressNewestStage();
+
+        return Press(PlayButton);
+    }
+
+    bool PressNewestStage()
+    {
+        UiLvlSelectionBtns? newest = null;
+        for (int i = 0; i < stages.Count; i++)
+            if (!stages[i].islocked && (newest == null || stages[i].levelNumber > newest.levelNumber)) newest = stages[i];
+        if (newest == null) return false;
+        Log.Info("autoplay: stage " + newest.levelNumber);
+        newest.OnSubmit(new BaseEventData(World.GetSystem<UiSystem>()));
+        return true;
+    }
+
+    bool Press(string buttonName)
+    {
+        var button = GameObject.Find(buttonName)?.GetComponent<Button>();
+        if (button == null || !button.IsActiveAndEnabled) return false;
+        Log.Info("autoplay: press " + buttonName);
+        button.OnSubmit(new BaseEventData(World.GetSystem<UiSystem>()));
+        return true;
+    }
+}
