@@ -48,7 +48,7 @@ public sealed class ScenePass : IRenderPass
         for (int i = 0; i < f.Particles.Count; i++)
         {
             ref var p = ref f.Particles[i];
-            seeThrough.Add(shapes.Box, ParticleMatrix(p), Convert.ToColor(p.Color), Shading.Unlit);
+            seeThrough.Add(shapes.Box, SceneMath.ParticleMatrix(p), Convert.ToColor(p.Color), Shading.Unlit);
         }
 
         shader.SetFrame(f);
@@ -83,15 +83,7 @@ public sealed class ScenePass : IRenderPass
     {
         var s = f.Settings;
         int w = GetScreenWidth(), h = GetScreenHeight();
-        var view = f.View;
-        var level = new Vector3(view.Forward.X, 0f, view.Forward.Z);
-        int horizon = h;
-        if (level.LengthSquared() > 1e-4f)
-        {
-            var far = view.Eye + Vector3.Normalize(level) * MathF.Max(view.Near + 1f, view.Far * 0.5f);
-            var p = view.WorldToScreen(far, new Vector2(w, h));
-            if (p.Z > 0f && float.IsFinite(p.Y)) horizon = (int)Math.Clamp(p.Y, 0f, h);
-        }
+        int horizon = (int)SceneMath.HorizonY(f.View, new Vector2(w, h));
         if (horizon > 0) DrawRectangleGradientV(0, 0, w, horizon, Convert.ToColor(s.SkyTop), Convert.ToColor(s.SkyHorizon));
         if (horizon < h)
         {
@@ -99,27 +91,6 @@ public sealed class ScenePass : IRenderPass
             var deep = new Rgba(haze.R * 0.7f, haze.G * 0.7f, haze.B * 0.72f);
             DrawRectangleGradientV(0, horizon, w, h - horizon, Convert.ToColor(haze), Convert.ToColor(deep));
         }
-    }
-
-    /// <summary>Seconds of travel a particle is stretched over: fast sparks streak, slow dust stays a speck.</summary>
-    const float StreakSeconds = 0.035f;
-
-    /// <summary>A particle's box, stretched along its flight into a streak.</summary>
-    static Matrix4x4 ParticleMatrix(in ParticleDraw p)
-    {
-        float speed = p.Velocity.Length();
-        if (!(speed >= 1e-3f)) return Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
-        var forward = p.Velocity / speed;
-        var side = Vector3.Cross(MathF.Abs(forward.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY, forward);
-        side = Vector3.Normalize(side);
-        var up = Vector3.Cross(forward, side);
-        var turn = new Matrix4x4(
-            side.X, side.Y, side.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        float width = p.Size * 0.7f;
-        return Matrix4x4.CreateScale(width, width, p.Size + speed * StreakSeconds) * turn * Matrix4x4.CreateTranslation(p.Position);
     }
 
     void Add(GeometryBatch batch, in MeshDraw d) => batch.Add(shapes.For(d), d.World, Convert.ToColor(d.Color), d.Shading);

@@ -13,8 +13,17 @@ public static class FighterModels
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = FacingRotation(facing);
         var model = HumanoidBuilder.Build(root.Transform, look, controller);
-        model.Transform.FindDeep(Bones.Hips)!.GameObject.AddComponent<BlobShadow>().Radius = 0.42f * look.Body.Bulk;
+        AddShadow(model, look);
         return root;
+    }
+
+    /// <summary>The fighter's blob shadow, carried by the hips so it follows a body lying or thrown, full size while standing.</summary>
+    public static BlobShadow AddShadow(GameObject model, FighterLook look)
+    {
+        var shadow = model.Transform.FindDeep(Bones.Hips)!.GameObject.AddComponent<BlobShadow>();
+        shadow.Radius = 0.42f * look.Body.Bulk;
+        shadow.StandingHeight = look.Body.HipHeight;
+        return shadow;
     }
 
     /// <summary>Turn about y that points a model's +z along world x sign <paramref name="facing"/>.</summary>

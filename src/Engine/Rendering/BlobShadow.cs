@@ -14,6 +14,22 @@ public sealed class BlobShadow : Component
     public float HalfSizeHeight { get; set; } = 3f;
     public float? GroundHeight { get; set; }
 
+    float standingHeight;
+
+    /// <summary>
+    /// Height of the object above the ground when its unit stands there (a shadow carried by a fighter's
+    /// hips): the shadow is full size at that height and shrinks only above it.
+    /// </summary>
+    public float StandingHeight
+    {
+        get => standingHeight;
+        set
+        {
+            if (float.IsFinite(value) && value >= 0f) { standingHeight = value; return; }
+            Log.Warn($"blob shadow on '{GameObject.Name}': standing height {value} is not a height; keeping {standingHeight}");
+        }
+    }
+
     protected override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
     protected override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
 }

@@ -96,7 +96,7 @@ public sealed class RenderSystem : EngineSystem
             if (!s.IsActiveAndEnabled) continue;
             var p = s.Transform.Position;
             float ground = s.GroundHeight ?? Settings.GroundHeight;
-            float height = MathF.Max(0f, p.Y - ground);
+            float height = MathF.Max(0f, p.Y - ground - s.StandingHeight);
             float shrink = 1f / (1f + height / MathF.Max(0.01f, s.HalfSizeHeight));
             ref var d = ref f.Shadows.Add();
             d.Centre = new Vector3(p.X, ground, p.Z);

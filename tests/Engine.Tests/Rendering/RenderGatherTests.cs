@@ -124,4 +124,25 @@ public sealed class RenderGatherTests
         Assert.Equal(0.5f, b.Centre.Y);
         Assert.Equal(a.Radius / 2f, b.Radius, 4); // 3 above the ground halves it by default
     }
+
+    [Fact]
+    public void A_shadow_on_the_hips_is_full_size_while_standing_and_shrinks_only_above()
+    {
+        var (w, rs) = NewWorld();
+        var hips = new GameObject("Hips");
+        hips.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        var shadow = hips.AddComponent<BlobShadow>();
+        shadow.StandingHeight = 0.9f;
+        w.Frame(1f / 60f);
+        Assert.Equal(shadow.Radius, rs.Frame.Shadows[0].Radius, 4);
+        Assert.Equal(shadow.Opacity, rs.Frame.Shadows[0].Opacity, 4);
+
+        hips.Transform.LocalPosition = new Vector3(0, 3.9f, 0); // jumped 3 m: half size by default
+        w.Frame(1f / 60f);
+        Assert.Equal(shadow.Radius / 2f, rs.Frame.Shadows[0].Radius, 4);
+
+        shadow.StandingHeight = float.NaN;
+        Assert.Equal(0.9f, shadow.StandingHeight);
+        Assert.Equal(1, w.LogLines.Count("'Hips'"));
+    }
 }

@@ -50,7 +50,7 @@ public static class FighterClips
         Crouch(0.16f).Twist(22f).Set(Bones.RightUpperArm, 25f, 0f, 14f).Set(Bones.RightLowerArm, -70f),
         Guard.Twist(-34f).Shift(0.02f, 0.06f).Leg(L, 0f, -10f).Leg(R, 0f, 16f).Set(Bones.RightFoot, 25f)
             .Set(Bones.Spine, -6f).Set(Bones.Neck, -10f)
-            .Set(Bones.RightUpperArm, -150f, 0f, 8f).Set(Bones.RightLowerArm, -45f));
+            .Set(Bones.RightUpperArm, -100f, 0f, 8f).Set(Bones.RightLowerArm, -70f));
 
     // --- kicks --------------------------------------------------------------------------------------------
 

@@ -5,7 +5,7 @@ namespace Knuckleburg.Content;
 
 /// <summary>
 /// A whole-body pose for authoring clips: Euler degrees per bone (conventions in <see cref="Bones"/>) and a
-/// hips offset. Poses derive from one another; a clip keyed with poses gets a key for every bone any of
+/// hips offset. Poses derive from one another (see <see cref="FighterPoses"/>); a clip keyed with poses gets a key for every bone any of
 /// its poses mentions, so in-between frames never drift towards the rest pose by accident.
 /// </summary>
 internal sealed class KeyPose
@@ -16,13 +16,6 @@ internal sealed class KeyPose
     public IEnumerable<string> BonesSet => angles.Keys;
     public Vector3 Angles(string bone) => angles.GetValueOrDefault(bone);
     public Vector3 Hips => hips;
-
-    public KeyPose Clone()
-    {
-        var p = new KeyPose { hips = hips };
-        foreach (var (k, v) in angles) p.angles[k] = v;
-        return p;
-    }
 
     public KeyPose Set(string bone, float x, float y = 0f, float z = 0f)
     {
