@@ -28,13 +28,17 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
         if (inputmanager != null && actionDown.Length != 0) inputmanager.OnTouchScreenInputEvent(actionDown, BUTTONSTATE.PRESS);
     }
 
-    public void OnPointerUp(PointerEventData e)
+    public void OnPointerUp(PointerEventData e) => LetGo();
+
+    // A button hidden under a held finger (the pause screen comes up) lets go, or a held block would outlast it.
+    protected override void OnDisable() => LetGo();
+
+    void LetGo()
     {
+        if (!IsPressed) return;
         SetPressed(false);
         if (inputmanager != null && actionUp.Length != 0) inputmanager.OnTouchScreenInputEvent(actionUp, BUTTONSTATE.RELEASE);
     }
-
-    protected override void OnDisable() => SetPressed(false);
 
     void SetPressed(bool pressed)
     {

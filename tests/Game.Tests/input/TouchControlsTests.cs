@@ -92,6 +92,27 @@ public sealed class TouchControlsTests : IDisposable
     }
 
     [Fact]
+    public void A_defend_button_without_an_up_action_keeps_the_block_and_one_that_goes_away_lets_go()
+    {
+        var defend = screen.Transform.FindDeep("DefendBtn")!.GameObject.GetComponent<UIButton>()!;
+        defend.actionUp = "";
+        Key(Engine.Key.L, true);
+        Key(Engine.Key.L, false);
+        Assert.True(InputManager.defendKeyDown);
+
+        defend.actionUp = "Defend";
+        Key(Engine.Key.L, true);
+        screen.SetActive(false); // the pause screen replaces the controls while block is held
+        Frames(1);
+        Assert.False(InputManager.defendKeyDown);
+        Assert.Equal(("Defend", BUTTONSTATE.RELEASE), actions[^1]);
+        screen.SetActive(true);
+        Key(Engine.Key.L, false);
+        Frames(2);
+        Assert.Single(actions, a => a == ("Defend", BUTTONSTATE.RELEASE));
+    }
+
+    [Fact]
     public void Hidden_controls_ignore_the_mouse_but_still_answer_keys()
     {
         screen.GetComponent<TouchControlsVisibility>()!.SetShown(false);
