@@ -22,7 +22,7 @@ public sealed class AutoplayBot : Component
         if (Enabled && player.GetComponent<AutoplayBot>() == null) player.AddComponent<AutoplayBot>();
     }
 
-    const float PitLookahead = 0.6f, PitMargin = 0.5f, PitSideReach = 0.85f, FarAway = 2.5f;
+    const float PitLookahead = 0.6f, PitMargin = 0.5f, PitSideReach = 0.85f, FarAway = 2.5f, LowHealth = 0.35f, StalemateTime = 8f, StalemateBreak = 2f, DetourTime = 0.6f;
 
     public float attackReach = 1.05f;
     public float tooClose = 0.45f;
@@ -57,6 +57,10 @@ public sealed class AutoplayBot : Component
     readonly List<KillBox> pits = new();
     readonly List<BreakableObject> unreachable = new();
     BreakableObject? smashing;
+    EnemyAI? fighting;
+    int fightingHealth;
+    float fightingSince, exactUntil, closingCheckAt, detourUntil;
+    Vector3 closingCheckPos, detour;
     float smashingSince;
 
     protected override void Start()
@@ -239,10 +243,53 @@ public sealed class AutoplayBot : Component
     void Fight(EnemyAI enemy)
     {
         var d = enemy.Transform.Position - Transform.Position;
+        if (Stalemate(enemy))
+        {
+            // Neither side has landed a blow for a while: hop, then close in on the enemy's own line.
+            Press("Jump");
+            exactUntil = Time.time + StalemateBreak;
+        }
         if (TryBlock(enemy, d)) return;
         bool down = enemy.enemyState is UNITSTATE.KNOCKDOWNGROUNDED or UNITSTATE.GROUNDHIT or UNITSTATE.KNOCKDOWN;
         if (!down && TryJumpKick(d)) return;
         Strike(enemy.Transform.Position, down);
+    }
+
+    /// <summary>
+    /// Closing in but held where it stands for a second (a wall or kerb it hugs, a body in the way): side-step
+    /// across the blocked way for a moment, to one side or the other.
+    /// </summary>
+    Vector3 Detour(Vector3 move)
+    {
+        var here = Transform.Position;
+        if (Time.time < detourUntil) return detour;
+        if (Time.time < closingCheckAt) return move;
+        bool held = Flat(here - closingCheckPos).Length() < 0.05f;
+        closingCheckPos = here;
+        closingCheckAt = Time.time + 1f;
+        if (!held) return move;
+        float turn = Rand.value < 0.5f ? 1f : -1f;
+        detour = new Vector3(-move.Z * turn, 0f, move.X * turn);
+        // Hugging the kerb, the way out is towards the middle of the road.
+        if (detour.Z == 0f || MathF.Sign(detour.Z) == MathF.Sign(here.Z)) detour.Z = -MathF.Sign(here.Z);
+        detourUntil = Time.time + DetourTime;
+        return detour;
+    }
+
+    bool Stalemate(EnemyAI enemy)
+    {
+        var hp = enemy.GetComponent<HealthSystem>();
+        int both = (hp != null ? hp.CurrentHp : 0) + (health != null ? health.CurrentHp * 1000 : 0);
+        if (enemy != fighting || both != fightingHealth)
+        {
+            fighting = enemy;
+            fightingHealth = both;
+            fightingSince = Time.time;
+            return false;
+        }
+        if (Time.time - fightingSince < StalemateTime) return false;
+        fightingSince = Time.time;
+        return true;
     }
 
     void Smash(BreakableObject prop)
@@ -272,14 +319,15 @@ public sealed class AutoplayBot : Component
         if (ax > reach) move.X = side;
         else if (ax < tooClose) move.X = -side;
         // Next to a pit the bot strikes from the road's side, as far off the target's line as the hit box allows.
-        float tolerance = OverPit(at) ? PitSideReach : depthTolerance;
+        float tolerance = Time.time < exactUntil ? 0.05f : OverPit(at) ? PitSideReach : depthTolerance;
         if (MathF.Abs(dz) > tolerance) move.Z = MathF.Sign(dz);
         if (move != Vector3.Zero)
         {
             if (ax > FarAway) Travel(move);
-            else Steer(move);
+            else Steer(Detour(move));
             return;
         }
+        closingCheckAt = Time.time + 1f;
         if (!Facing(d.X))
         {
             // One frame of input towards the target turns the fighter round.
@@ -303,7 +351,9 @@ public sealed class AutoplayBot : Component
         if (enemy.enemyState != UNITSTATE.ATTACK || enemy.lastAttackTime == lastSeenAttack) return false;
         if (MathF.Abs(d.X) > 2f || MathF.Abs(d.Z) > 1f) return false;
         lastSeenAttack = enemy.lastAttackTime;
-        if (State is not (UNITSTATE.IDLE or UNITSTATE.WALK) || !Facing(d.X) || Rand.value >= blockChance) return false;
+        // Low on health it blocks every swing it sees.
+        float chance = health != null && health.CurrentHp < health.MaxHp * LowHealth ? 1f : blockChance;
+        if (State is not (UNITSTATE.IDLE or UNITSTATE.WALK) || !Facing(d.X) || Rand.value >= chance) return false;
         Steer(Vector3.Zero);
         input!.OnTouchScreenInputEvent("Defend", BUTTONSTATE.PRESS);
         blocking = true;
