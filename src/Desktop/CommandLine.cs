@@ -20,6 +20,8 @@ internal sealed record CommandLine
     public bool Autoplay { get; init; }
     /// <summary>Start in this campaign level instead of the first scene.</summary>
     public int? Level { get; init; }
+    /// <summary>Seed of the game's random numbers, so a run can be repeated; none = the clock.</summary>
+    public int? Seed { get; init; }
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -36,6 +38,7 @@ internal sealed record CommandLine
                               them; the default)
           --autoplay          play by itself: click through the menus and fight every level
           --level N           start in campaign level N (with --autoplay: play it at once)
+          --seed N            seed the game's random numbers (default: the clock), to repeat a run
           --help              this text
         """;
 
@@ -85,6 +88,12 @@ internal sealed record CommandLine
                     cl = cl with { InputMode = input };
                     break;
                 case "--autoplay": cl = cl with { Autoplay = true }; break;
+                case "--seed":
+                    var sd = Next();
+                    if (!int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return (null, $"--seed needs a whole number, not '{sd}'");
+                    cl = cl with { Seed = seed };
+                    break;
                 case "--level":
                     var l = Next();
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)

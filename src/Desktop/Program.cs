@@ -28,7 +28,7 @@ public static class Program
             return Fail("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
 
         GameStatics.ResetAll(); // a fresh game, also when one process runs the program more than once (tests)
-        var world = new World(randomSeed: System.Environment.TickCount);
+        var world = new World(randomSeed: cl.Seed ?? System.Environment.TickCount);
         world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"));
         using var network = new HttpNetworkService();
         world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);

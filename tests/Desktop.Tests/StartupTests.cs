@@ -15,6 +15,7 @@ public class StartupTests
     [InlineData(new[] { "--level", "-2" }, "--level needs a level number from 1")]
     [InlineData(new[] { "--level" }, "--level needs a level number from 1")]
     [InlineData(new[] { "--level", "2", "--scene", "Game1" }, "--level and --scene both choose")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (parsed, error) = CommandLine.Parse(args);
