@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using Knuckleburg.Content;
 using Knuckleburg.Engine;
@@ -8,10 +9,13 @@ namespace Knuckleburg.Bench;
 
 /// <summary>
 /// Building a campaign level scene and running its first frame, as a load from the level selection
-/// does: street, managers, UI root, waves, objects and the spawned fighter. Target: at most 100 ms.
+/// does: street, managers, waves, objects and the spawned fighter (the UI root exists already, as it does
+/// after the level selection). Target: at most 100 ms. The cold job measures the first load of a fresh
+/// process, code not yet compiled.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 3, iterationCount: 12)]
+[SimpleJob(RunStrategy.ColdStart, RuntimeMoniker.Net10_0, launchCount: 5, warmupCount: 0, iterationCount: 1, id: "Cold")]
 public class LevelLoadBench
 {
     World world = null!;

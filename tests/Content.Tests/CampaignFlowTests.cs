@@ -112,6 +112,32 @@ public sealed class CampaignFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_fighter_who_goes_down_sees_the_failed_screen_and_the_restart_plays_the_level_again()
+    {
+        Start("Game1");
+        world.RunSeconds(1f, Dt);
+        var first = GameObject.FindWithTag("Player")!;
+        first.GetComponent<HealthSystem>()!.SubstractHealth(10000);
+        LevelFailed? failed = null;
+        for (int i = 0; i < 240 && failed == null; i++)
+        {
+            world.Frame(Dt);
+            failed = world.FindObjectOfType<LevelFailed>();
+        }
+        Assert.True(failed != null && failed.failedObj!.ActiveSelf, "the failed screen shows");
+
+        var scene = world.ActiveScene;
+        world.RunSeconds(2f + LevelFailed.RestartBarTime + 0.5f, Dt);
+        Assert.NotSame(scene, world.ActiveScene);
+        Assert.Equal("Game1", SceneManager.ActiveSceneName);
+        world.RunSeconds(0.5f, Dt);
+        var again = GameObject.FindWithTag("Player");
+        Assert.True(again != null && again != first, "a new fighter stands at the start");
+        Assert.Null(world.FindObjectOfType<LevelFailed>());
+        Assert.Equal(1, world.LogLines.Count("press RESTARTBtn"));
+    }
+
+    [Fact]
     public void A_returning_player_passes_the_welcome_scene_at_once_and_sees_the_stages_won_so_far()
     {
         world.Prefs.SetString(STRINGS.UserName, "Rita");

@@ -99,8 +99,20 @@ public sealed class LevelTests : IDisposable
         Assert.NotNull(GameObject.FindWithTag("Player"));
         Assert.NotNull(GameObject.Find("UI(Clone)"));
         Assert.NotNull(Camera.Main);
+        Assert.Equal(l.Waves.Sum(w => w.Enemies.Length), waves.EnemyWaves.Sum(w => w.EnemyList.Count));
+        Assert.Equal(l.Gaps.Length, Count<KillBox>());
+        Assert.Equal(l.Weapons.Length, Count<WeaponPickup>());
+        Assert.Equal(l.Pickups.Length, Count<HealthPickup>());
+        Assert.Equal(l.Breakables.Length, Count<BreakableObject>());
         // a template not yet registered is reported once and left out
         Assert.All(world.LogLines.Lines.Where(x => x.text.Contains("no template")).GroupBy(x => x.text), g => Assert.Single(g));
+    }
+
+    int Count<T>() where T : class
+    {
+        var found = new List<T>();
+        world.FindObjectsOfType(found, includeInactive: true);
+        return found.Count;
     }
 
     [Fact]

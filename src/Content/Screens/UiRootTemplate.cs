@@ -87,7 +87,7 @@ public static class UiRootTemplate
     /// <summary>The level-complete screen; its object carries the name the wave system looks for.</summary>
     static GameObject LevelComplete(Transform parent, UIManager manager)
     {
-        var screen = ScreenKit.Dim(parent, "LevelCompleteScrn");
+        var screen = ScreenKit.Dim(parent, "LevelCompleteScrn", new Rgba(0.02f, 0.03f, 0.08f, 0.78f));
         var panel = ScreenKit.Panel(screen.Transform, "CompletePanel", new Vector2(640f, 460f));
         ScreenKit.Title(panel.Transform, "LEVEL COMPLETE", -34f, 58f);
         var coins = Ui.Label(panel.Transform, "CoinCount", "", 40f, UiTheme.Accent);
