@@ -82,7 +82,7 @@ public static class EnemyFighters
         var model = HumanoidBuilder.Build(root.Transform, k.Look, FighterControllers.Enemy);
         // Facing +x turns the root's forward to +z; the model looks along its own +z, so turn it to +x.
         model.Transform.LocalRotation = FighterModels.FacingRotation(1);
-        model.Transform.FindDeep(Bones.Hips)!.GameObject.AddComponent<BlobShadow>().Radius = 0.42f * k.Look.Body.Bulk;
+        FighterModels.AddShadow(model, k.Look);
         var unit = model.AddComponent<UnitAnimator>();
         unit.HitEffect = Effects.Hit;
         unit.DefendEffect = Effects.Defend;

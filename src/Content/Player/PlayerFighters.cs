@@ -113,7 +113,7 @@ public static class PlayerFighters
         var model = HumanoidBuilder.Build(root.Transform, p.Look, p.Controller ?? FighterControllers.Player);
         // The model looks along its +z; the root's forward is +z for Right, so turn the model to face −x.
         model.Transform.LocalRotation = MathX.FromEulerDegrees(0f, -90f, 0f);
-        model.Transform.FindDeep(Bones.Hips)!.GameObject.AddComponent<BlobShadow>().Radius = 0.42f * p.Look.Body.Bulk;
+        FighterModels.AddShadow(model, p.Look);
         var unit = model.AddComponent<UnitAnimator>();
         unit.HitEffect = Effects.Hit;
         unit.DefendEffect = Effects.Defend;
