@@ -108,6 +108,7 @@ public sealed class CampaignFlowTests : IDisposable
         Assert.NotNull(GameObject.FindWithTag("Player"));
         Assert.Equal(1, GameManager.instance!.levelNumber);
         Assert.NotNull(GameObject.Find("UI(Clone)"));
+        Assert.NotNull(GameObject.Find(HudBars.Name));
         Assert.Equal(1, world.LogLines.Count("press LET'S_GOBtn"));
     }
 
@@ -149,6 +150,7 @@ public sealed class CampaignFlowTests : IDisposable
         var stages = new List<UiLvlSelectionBtns>();
         world.FindObjectsOfType(stages, includeInactive: true);
         Assert.Equal(CampaignLevels.All.Length, stages.Count);
+        Assert.Null(GameObject.Find(HudBars.Name)); // the UI root is here, its in-game screens are not
         Assert.Equal(new[] { 1, 2 }, stages.Where(s => !s.islocked).Select(s => s.levelNumber).Order());
         Assert.Equal(5000, world.Prefs.GetInt(STRINGS.Coins, 5000));
         Assert.False(world.Prefs.HasKey(STRINGS.Resolution), "first-run values are written only on the first run");

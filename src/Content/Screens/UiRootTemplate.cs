@@ -42,8 +42,10 @@ public static class UiRootTemplate
         ScreenKit.LoadingScreen(t);
         ScreenKit.Fader(t);
 
+        // the HUD shares the touch controls' screen name, so it shows in play and hides on the menus
         manager.UIMenus = new[]
         {
+            new UI_Screen(UIManager.TouchScreenControls, t.Find(HudBars.Name)?.GameObject),
             new UI_Screen(UIManager.TouchScreenControls, touch),
             new UI_Screen(PauseScreen, pause),
             new UI_Screen(LevelCompleteScreen, complete),
