@@ -19,7 +19,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
 
     // Shared with raylib's mixing thread: peaks as float bits (positive floats order like their bits).
     static int peakLeft, peakRight, listening;
-    static long framesHeard, framesMixed;
+    static long framesHeard, framesMixed, mixes;
     static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
     const int PaceRate = 48000;
 
@@ -66,6 +66,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
     static void Tap(void* buffer, uint frames)
     {
         framesMixed += frames;
+        Interlocked.Increment(ref mixes);
         while (Clock.Elapsed.TotalSeconds < (double)framesMixed / PaceRate) Thread.Sleep(1);
         if (Volatile.Read(ref listening) == 0) return;
         var s = (float*)buffer;
@@ -90,7 +91,10 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
     static (float left, float right) Listen(Action? during = null)
     {
         Volatile.Write(ref listening, 0);
-        Thread.Sleep(15); // a mix already under way finishes unheard
+        // a mix already under way, however slow the machine, finishes unheard: wait for two more to begin
+        long mixed = Interlocked.Read(ref mixes);
+        var giveUp = DateTime.UtcNow.AddSeconds(2);
+        while (Interlocked.Read(ref mixes) < mixed + 2 && DateTime.UtcNow < giveUp) Thread.Sleep(1);
         peakLeft = peakRight = 0;
         long start = Interlocked.Read(ref framesHeard);
         Volatile.Write(ref listening, 1);
