@@ -23,6 +23,11 @@ public static class GameContent
         world.Scenes.Register(StreetBenchScene.Name, StreetBenchScene.Build);
         world.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
 
+        // pick-ups lie where fighters walk and on each other; they are taken by touch, never pushed
+        var physics = world.GetSystem<PhysicsSystem>();
+        physics.IgnoreLayerCollision(Layers.Pickup, Layers.Player);
+        physics.IgnoreLayerCollision(Layers.Pickup, Layers.Pickup);
+
         CoreResources.Register(world);
         Effects.Register(world);
         PlayerFighters.Register(world);

@@ -13,7 +13,7 @@ namespace Knuckleburg.Content;
 public static class LevelBuilder
 {
     static readonly string[] Managers = ["AudioPlayer", "InputManager", UiRootTemplate.Name, GameCameraRig.Name];
-    const float SpawnAt = 3f, WallHeight = 4f;
+    const float SpawnAt = 3f, WallHeight = 8f;
 
     public static void Build(LevelDescription level)
     {

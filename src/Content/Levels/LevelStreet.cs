@@ -179,13 +179,17 @@ public static class LevelStreet
         }
     }
 
-    // Invisible kerbs keep fighters on the road; end walls close the street.
+    // Invisible kerbs keep fighters on the road; end walls close the street. Tall enough that no knockdown
+    // lands anyone on top (a fighter stuck up there would hold its wave open).
+    const float BoundsHeight = 8f;
+
     static void Bounds(float length)
     {
-        Solid("BackKerbWall", new Vector3(X(length * 0.5f), 1.5f, -HalfDepth - 0.25f), new Vector3(length + Margin * 2f, 3f, 0.5f));
-        Solid("FrontKerbWall", new Vector3(X(length * 0.5f), 1.5f, HalfDepth + 0.25f), new Vector3(length + Margin * 2f, 3f, 0.5f));
-        Solid("StartWall", new Vector3(X(-0.25f), 1.5f, 0f), new Vector3(0.5f, 3f, HalfDepth * 2f));
-        Solid("EndWall", new Vector3(X(length + 0.25f), 1.5f, 0f), new Vector3(0.5f, 3f, HalfDepth * 2f));
+        float y = BoundsHeight * 0.5f;
+        Solid("BackKerbWall", new Vector3(X(length * 0.5f), y, -HalfDepth - 0.25f), new Vector3(length + Margin * 2f, BoundsHeight, 0.5f));
+        Solid("FrontKerbWall", new Vector3(X(length * 0.5f), y, HalfDepth + 0.25f), new Vector3(length + Margin * 2f, BoundsHeight, 0.5f));
+        Solid("StartWall", new Vector3(X(-0.25f), y, 0f), new Vector3(0.5f, BoundsHeight, HalfDepth * 2f));
+        Solid("EndWall", new Vector3(X(length + 0.25f), y, 0f), new Vector3(0.5f, BoundsHeight, HalfDepth * 2f));
     }
 
     static void Solid(string name, Vector3 centre, Vector3 size)

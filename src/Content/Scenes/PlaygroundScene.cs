@@ -21,8 +21,6 @@ public static class PlaygroundScene
     public static void Build()
     {
         StreetSet.Build(PlaygroundWaves.EndX - 4f, HalfLength + 4f);
-        Physics.IgnoreLayerCollision(Layers.Pickup, Layers.Player);
-        Physics.IgnoreLayerCollision(Layers.Pickup, Layers.Pickup);
 
         // --- floor and walls ----------------------------------------------------------------------
         float left = HalfLength, right = PlaygroundWaves.EndX, middle = (left + right) * 0.5f, length = left - right;
