@@ -104,8 +104,7 @@ internal sealed class BoneBinding
         {
             var t = bones[i];
             if (!t.GameObject.IsAlive) continue;
-            t.LocalRotation = pose.Rotations[i];
-            t.LocalPosition = pose.Positions[i];
+            t.SetLocalPositionAndRotation(pose.Positions[i], pose.Rotations[i]);
         }
     }
 }

@@ -45,11 +45,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            if (!Finite(value.X + value.Y + value.Z)) { Refuse("position", value.ToString()); return; }
-            // writing what is already there moves nothing: the hierarchy and the bodies following it stay put
-            if (value == localPosition) return;
-            localPosition = value;
-            MarkDirty();
+            if (TakePosition(value)) MarkDirty();
         }
     }
 
@@ -58,14 +54,35 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            // a zero quaternion would normalise to NaN and poison every child's position
-            float lengthSquared = value.LengthSquared();
-            if (!Finite(lengthSquared) || lengthSquared < 1e-12f) { Refuse("rotation", value.ToString()); return; }
-            var rotation = Quaternion.Normalize(value);
-            if (rotation == localRotation) return;
-            localRotation = rotation;
-            MarkDirty();
+            if (TakeRotation(value)) MarkDirty();
         }
+    }
+
+    /// <summary>Both local values at once, marking the hierarchy below once (animators pose every bone each frame).</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        bool moved = TakePosition(position);
+        if (TakeRotation(rotation) || moved) MarkDirty();
+    }
+
+    // Writing what is already there moves nothing: the hierarchy and the bodies following it stay put.
+    bool TakePosition(Vector3 value)
+    {
+        if (!Finite(value.X + value.Y + value.Z)) { Refuse("position", value.ToString()); return false; }
+        if (value == localPosition) return false;
+        localPosition = value;
+        return true;
+    }
+
+    bool TakeRotation(Quaternion value)
+    {
+        // a zero quaternion would normalise to NaN and poison every child's position
+        float lengthSquared = value.LengthSquared();
+        if (!Finite(lengthSquared) || lengthSquared < 1e-12f) { Refuse("rotation", value.ToString()); return false; }
+        var rotation = Quaternion.Normalize(value);
+        if (rotation == localRotation) return false;
+        localRotation = rotation;
+        return true;
     }
 
     public Vector3 LocalScale

@@ -62,6 +62,34 @@ public class TransformTests
         GC.KeepAlive(world);
     }
 
+    [Fact]
+    public void Writing_the_values_a_transform_holds_moves_nothing_and_a_pose_write_marks_the_children_once()
+    {
+        var world = new World();
+        var parent = new GameObject("P");
+        var child = new GameObject("C", parent.Transform);
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = MathX.FromEulerDegrees(0, 30, 0);
+        int stamp = parent.Transform.ChangeStamp, childStamp = child.Transform.ChangeStamp;
+
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = MathX.FromEulerDegrees(0, 30, 0);
+        parent.Transform.SetLocalPositionAndRotation(new Vector3(1, 2, 3), MathX.FromEulerDegrees(0, 30, 0));
+        parent.Transform.LocalScale = Vector3.One;
+        Assert.Equal(stamp, parent.Transform.ChangeStamp);
+        Assert.Equal(childStamp, child.Transform.ChangeStamp);
+
+        parent.Transform.SetLocalPositionAndRotation(new Vector3(4, 0, 0), Quaternion.Identity);
+        Assert.Equal(childStamp + 1, child.Transform.ChangeStamp);
+        AssertNear(new Vector3(4, 0, 0), child.Transform.Position);
+
+        // a bad half is refused on its own; the good half still lands
+        parent.Transform.SetLocalPositionAndRotation(new Vector3(5, 0, 0), default);
+        AssertNear(new Vector3(5, 0, 0), parent.Transform.Position);
+        Assert.Equal(Quaternion.Identity, parent.Transform.LocalRotation);
+        GC.KeepAlive(world);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
