@@ -41,8 +41,8 @@ public static class Effects
             burst.Color = color;
             burst.EndColor = color.WithAlpha(0f);
             burst.Gravity = gravity;
-            // The particles live in the world's pool; the effect object only has to outlast the emit.
-            go.AddComponent<TimeToLive>().LifeTime = 0.1f;
+            // The particles live in the world's particle pool; the effect object only has to outlast the emit.
+            go.AddComponent<PooledEffect>().LifeTime = 0.1f;
             return go;
         });
 }

@@ -46,6 +46,8 @@ public sealed class Transform
         set
         {
             if (!Finite(value.X + value.Y + value.Z)) { Refuse("position", value.ToString()); return; }
+            // writing what is already there moves nothing: the hierarchy and the bodies following it stay put
+            if (value == localPosition) return;
             localPosition = value;
             MarkDirty();
         }
@@ -59,7 +61,9 @@ public sealed class Transform
             // a zero quaternion would normalise to NaN and poison every child's position
             float lengthSquared = value.LengthSquared();
             if (!Finite(lengthSquared) || lengthSquared < 1e-12f) { Refuse("rotation", value.ToString()); return; }
-            localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == localRotation) return;
+            localRotation = rotation;
             MarkDirty();
         }
     }
@@ -70,6 +74,7 @@ public sealed class Transform
         set
         {
             if (!Finite(value.X + value.Y + value.Z)) { Refuse("scale", value.ToString()); return; }
+            if (value == localScale) return;
             localScale = value;
             MarkDirty();
         }

@@ -47,6 +47,7 @@ public sealed class PhysicsSystem : EngineSystem
         onBeginCollide = contacts.OnBeginCollide;
         world.NarrowPhaseFilter = contacts;
         world.AllowDeactivation = false;
+        world.EnableAuxiliaryContactPoints = false;
         world.Gravity = new JVector(0f, -9.81f, 0f);
     }
 

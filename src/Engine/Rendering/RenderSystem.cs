@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Knuckleburg.Engine;
 
 /// <summary>
-/// Keeps the world's renderers, cameras, lights, shadows and particles, simulates the particles in the
-/// animation phase, and at the end of each frame's update gathers what the backend draws into
-/// <see cref="Frame"/> (reused, nothing allocated in steady state). It also points the debug view at the
-/// main camera, so debug shapes line up with the scene.
+/// Keeps the world's renderers, cameras, lights, shadows and particles and simulates the particles in the
+/// animation phase. What the backend draws is gathered into <see cref="Frame"/> (reused, nothing allocated in
+/// steady state) when it is first read after a frame's update, so headless runs that draw nothing never pay
+/// for it. At the end of each update it points the debug view at the main camera, so debug shapes line up
+/// with the scene.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -19,7 +20,18 @@ public sealed class RenderSystem : EngineSystem
 
     public RenderSettings Settings { get; } = new();
     public ParticlePool Particles { get; } = new();
-    public FrameDrawData Frame { get; } = new();
+    readonly FrameDrawData frame = new();
+    bool gathered;
+
+    /// <summary>What to draw for the last updated frame, gathered on first read.</summary>
+    public FrameDrawData Frame
+    {
+        get
+        {
+            if (!gathered) Gather();
+            return frame;
+        }
+    }
 
     public int RendererCount => renderers.Count;
 
@@ -53,21 +65,22 @@ public sealed class RenderSystem : EngineSystem
 
     public override void Animate(float dt) => Particles.Simulate(dt);
 
-    public override void LateFrame() => Gather();
+    public override void LateFrame()
+    {
+        gathered = false;
+        var cam = MainCamera;
+        if (cam != null) World.Debug.View = CameraView.From(cam).ToViewPoint();
+    }
 
     /// <summary>Fills <see cref="Frame"/> from the current state of the world.</summary>
     public void Gather()
     {
-        var f = Frame;
+        gathered = true;
+        var f = frame;
         f.Settings = Settings;
         var cam = MainCamera;
         f.HasCamera = cam != null;
-        if (cam != null)
-        {
-            f.View = CameraView.From(cam);
-            World.Debug.View = f.View.ToViewPoint();
-        }
-        else f.View = CameraView.From(World.Debug.View);
+        f.View = cam != null ? CameraView.From(cam) : CameraView.From(World.Debug.View);
 
         f.Light = LightData.Default;
         for (int i = 0; i < lights.Count; i++)

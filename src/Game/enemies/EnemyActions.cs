@@ -277,7 +277,7 @@ public abstract class EnemyActions : Component
     public void ShowHitEffectAtPosition(Vector3 pos)
     {
         var effect = Resources.Load<Template>("HitEffect");
-        if (effect != null) Instantiate(effect, pos, Quaternion.Identity);
+        if (effect != null) World.GetSystem<EffectPool>().Show(effect, pos);
     }
 
     IEnumerator KnockDownSequence(GameObject? inflictor)

@@ -103,7 +103,7 @@ public sealed class UnitAnimator : Component
 
     void Spawn(Template? effect, float height)
     {
-        if (effect != null) Instantiate(effect, Transform.Position + Vector3.UnitY * height, Quaternion.Identity);
+        if (effect != null) World.GetSystem<EffectPool>().Show(effect, Transform.Position + Vector3.UnitY * height);
     }
 
     // --- push -------------------------------------------------------------------------------------
