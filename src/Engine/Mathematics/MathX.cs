@@ -62,6 +62,9 @@ public static class MathX
     /// <summary>Rotation whose local +z points along <paramref name="forward"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
+        // no direction to look along (or not a number): no turn, rather than a NaN rotation
+        float length = forward.LengthSquared();
+        if (!(length > 1e-12f) || !float.IsFinite(length)) return Quaternion.Identity;
         forward = Vector3.Normalize(forward);
         var right = Vector3.Cross(up, forward);
         if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitX, forward);
