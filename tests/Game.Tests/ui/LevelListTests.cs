@@ -56,8 +56,8 @@ public sealed class LevelListTests : ScreenFixture
     [InlineData(3, "UUU.", "..M.", "UUUU")]
     [InlineData(5, "UUUU", "....", "UUUU")]         // after winning the last level
     [InlineData(int.MaxValue, "UUUU", "....", "UUUU")]
-    [InlineData(0, "....", "....", "U...")]         // a damaged store: the readers' defaults do not apply
-    [InlineData(-7, "....", "....", "....")]
+    [InlineData(0, "U...", "M...", "U...")]         // a damaged store reads as a fresh install: stage 1 stays open
+    [InlineData(-7, "U...", "M...", "U...")]
     public void Locks_and_the_mark_follow_the_stored_progress(int? lsi, string unlocked, string marked, string listUnlocked)
     {
         if (lsi is int v) world.Prefs.SetInt(STRINGS.LSI, v);
@@ -120,6 +120,8 @@ public sealed class LevelListTests : ScreenFixture
     [InlineData(3, 1, 3)]        // replaying an older one changes nothing
     [InlineData(3, 7, 4)]        // a level past the progress still counts one step
     [InlineData(int.MaxValue, 9, int.MaxValue)] // never wraps round
+    [InlineData(0, 1, 2)]        // a damaged store: winning level 1 still opens level 2
+    [InlineData(-7, 1, 2)]
     public void Winning_a_level_applies_the_progress_rule(int? lsi, int won, int expected)
     {
         if (lsi is int v) world.Prefs.SetInt(STRINGS.LSI, v);

@@ -36,7 +36,7 @@ public sealed class UILevelSelection : Component
     /// <summary>Builds the items of the authored entries.</summary>
     public void LavelSelection()
     {
-        int p = Prefs.GetInt(STRINGS.LSI, 0);
+        int p = LevelProgress.Read(0, 0);
         Log.Info("LevelSelection Checking.....+ LevelData...." + levelData.Length);
         int j = 0;
         for (int n = 0; n < levelData.Length; n++)
@@ -82,7 +82,7 @@ public sealed class UILevelSelection : Component
     /// <summary>Unlocks the items (found by tag) up to the stored progress.</summary>
     public void LavelSelectionCallOnEnable()
     {
-        int p = Prefs.GetInt(STRINGS.LSI, 0);
+        int p = LevelProgress.Read(0, 0);
         World.FindAllWithTag(ItemTag, found);
         LevelShowTry = found.ToArray();
         Log.Info("LevelShowTry........Testing....." + LevelShowTry.Length);
@@ -93,7 +93,7 @@ public sealed class UILevelSelection : Component
     /// <summary>Jumps the list to the item of the stored progress; with fewer items it stays.</summary>
     public void SetUnlockLevelInUI()
     {
-        int p = Prefs.GetInt(STRINGS.LSI, 0);
+        int p = LevelProgress.Read(0, 0);
         if (scrollveiw == null || p < 0 || p >= itemRects.Count) return;
         ScrollViewFocusFunctions.FocusOnItem(scrollveiw, itemRects[p]);
     }

@@ -25,7 +25,7 @@ public sealed class UiLvlSelectionBtns : Component, IPointerClickHandler, ISubmi
 
     protected override void OnEnable()
     {
-        int p = Prefs.GetInt(STRINGS.LSI, 1);
+        int p = LevelProgress.Read(1, 1);
         if (selectedSprite != null) selectedSprite.SetActive(false);
         if (text != null) text.Text = "";
         var animator = GetComponent<Animator>();
