@@ -83,11 +83,7 @@ public static class EnemyFighters
         // Facing +x turns the root's forward to +z; the model looks along its own +z, so turn it to +x.
         model.Transform.LocalRotation = FighterModels.FacingRotation(1);
         FighterModels.AddShadow(model, k.Look);
-        var unit = model.AddComponent<UnitAnimator>();
-        unit.HitEffect = Effects.Hit;
-        unit.DefendEffect = Effects.Defend;
-        unit.DustEffectLand = Effects.Land;
-        unit.DustEffectJump = Effects.Jump;
+        var unit = Effects.AddUnitAnimator(model);
 
         var ai = root.AddComponent<EnemyAI>();
         ai.enableAI = true;

@@ -28,6 +28,17 @@ public static class Effects
         world.Resources.Register(Jump);
     }
 
+    /// <summary>The animation bridge of a fighter's model, showing these effects.</summary>
+    public static UnitAnimator AddUnitAnimator(GameObject model)
+    {
+        var unit = model.AddComponent<UnitAnimator>();
+        unit.HitEffect = Hit;
+        unit.DefendEffect = Defend;
+        unit.DustEffectLand = Land;
+        unit.DustEffectJump = Jump;
+        return unit;
+    }
+
     static Template Burst(string name, int count, float speed, float spread, float life, float size, Rgba color, float gravity) =>
         new(name, () =>
         {

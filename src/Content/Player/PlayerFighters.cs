@@ -114,11 +114,7 @@ public static class PlayerFighters
         // The model looks along its +z; the root's forward is +z for Right, so turn the model to face −x.
         model.Transform.LocalRotation = MathX.FromEulerDegrees(0f, -90f, 0f);
         FighterModels.AddShadow(model, p.Look);
-        var unit = model.AddComponent<UnitAnimator>();
-        unit.HitEffect = Effects.Hit;
-        unit.DefendEffect = Effects.Defend;
-        unit.DustEffectLand = Effects.Land;
-        unit.DustEffectJump = Effects.Jump;
+        Effects.AddUnitAnimator(model);
         return root;
     }
 }
