@@ -40,7 +40,11 @@ public sealed class Routine
     internal object? Wait;
     internal double ResumeAt;
     internal bool Fixed;
+    internal bool Listed; // still in the runner's list; a stopped one leaves it at the end of the frame
     public bool IsRunning { get; internal set; } = true;
+
+    /// <summary>Finished and out of the runner's list, so a new start may take this handle over.</summary>
+    public bool IsReusable => !IsRunning && !Listed;
 }
 
 /// <summary>
@@ -66,9 +70,10 @@ public sealed class RoutineRunner
         }
     }
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var r = new Routine { Owner = owner };
+        var r = Take(reuse);
+        r.Owner = owner;
         r.Stack.Push(body);
         if (!owner.IsActiveAndEnabled && !world.Lifecycle.IsBuilding)
         {
@@ -76,9 +81,22 @@ public sealed class RoutineRunner
             r.IsRunning = false;
             return r;
         }
+        r.Listed = true;
         running.Add(r);
         Advance(r);
         return r;
+    }
+
+    // A finished handle is restarted in place, so a routine started on every hit allocates nothing.
+    static Routine Take(Routine? reuse)
+    {
+        if (reuse == null || !reuse.IsReusable) return new Routine();
+        reuse.Stack.Clear();
+        reuse.Wait = null;
+        reuse.ResumeAt = 0;
+        reuse.Fixed = false;
+        reuse.IsRunning = true;
+        return reuse;
     }
 
     internal void Stop(Routine? r)
@@ -164,6 +182,11 @@ public sealed class RoutineRunner
     void Compact()
     {
         holes = false;
-        running.RemoveAll(static r => !r.IsRunning);
+        running.RemoveAll(static r =>
+        {
+            if (r.IsRunning) return false;
+            r.Listed = false;
+            return true;
+        });
     }
 }
