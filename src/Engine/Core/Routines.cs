@@ -6,6 +6,10 @@ namespace Knuckleburg.Engine;
 public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
+
+    /// <summary><paramref name="cached"/> when it waits <paramref name="seconds"/> already, else a new wait; keeps looping routines from allocating.</summary>
+    public static WaitForSeconds Reuse(WaitForSeconds? cached, float seconds) =>
+        cached != null && cached.Seconds == seconds ? cached : new WaitForSeconds(seconds);
 }
 
 /// <summary>Yield this to resume after N seconds of real time (unaffected by the time scale). Reusable.</summary>
@@ -18,6 +22,15 @@ public sealed class WaitForSecondsRealtime(float seconds)
 public sealed class WaitForFixedUpdate
 {
     public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>
+/// Yield this to end the routine while keeping its body where it is: a body that loops back to its start
+/// after this yield can be started again (see <see cref="RoutinePool"/>) without allocating.
+/// </summary>
+public sealed class RoutineEnd
+{
+    public static readonly RoutineEnd Instance = new();
 }
 
 /// <summary>Yield this to resume on the first frame the condition holds (checked once per frame).</summary>
@@ -40,6 +53,7 @@ public sealed class Routine
     internal object? Wait;
     internal double ResumeAt;
     internal bool Fixed;
+    internal bool Parked; // ended at a RoutineEnd, so its body can go on with a new run
     internal bool Listed; // still in the runner's list; a stopped one leaves it at the end of the frame
     public bool IsRunning { get; internal set; } = true;
 
@@ -95,6 +109,7 @@ public sealed class RoutineRunner
         reuse.Wait = null;
         reuse.ResumeAt = 0;
         reuse.Fixed = false;
+        reuse.Parked = false;
         reuse.IsRunning = true;
         return reuse;
     }
@@ -165,6 +180,12 @@ public sealed class RoutineRunner
             {
                 r.Stack.Push(nested);
                 continue;
+            }
+            if (y is RoutineEnd)
+            {
+                Stop(r);
+                r.Parked = true;
+                return;
             }
             if (y is Routine other && other == r) y = null;
             r.Wait = y;
