@@ -121,8 +121,8 @@ public abstract class Component : EngineObject
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     /// <summary>
-    /// Starts a routine on <paramref name="reuse"/> when that handle is reusable (finished and gone from the
-    /// runner), otherwise on a new handle; a routine started often then allocates nothing.
+    /// Starts a routine on <paramref name="reuse"/> when that handle is reusable (finished or stopped),
+    /// otherwise on a new handle; a routine started often then allocates nothing.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine, Routine? reuse) => World.Routines.Start(this, routine, reuse);
 

@@ -7,7 +7,7 @@ namespace Knuckleburg.Engine;
 /// Starts one routine of a component over and over without allocating. The body loops forever and yields
 /// <see cref="RoutineEnd.Instance"/> where a run ends; a later start goes on after that yield on the same
 /// handle. Runs may overlap: a start while every body is busy makes one more. A run stopped halfway leaves
-/// a body that cannot go on, so its next start makes a fresh one.
+/// a body that cannot go on, so its next start makes a fresh body on the same handle.
 /// </summary>
 public sealed class RoutinePool(Component owner, Func<IEnumerator> body)
 {

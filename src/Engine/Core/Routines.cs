@@ -57,8 +57,8 @@ public sealed class Routine
     internal bool Listed; // still in the runner's list; a stopped one leaves it at the end of the frame
     public bool IsRunning { get; internal set; } = true;
 
-    /// <summary>Finished and out of the runner's list, so a new start may take this handle over.</summary>
-    public bool IsReusable => !IsRunning && !Listed;
+    /// <summary>Finished or stopped, so a new start may take this handle over.</summary>
+    public bool IsReusable => !IsRunning;
 }
 
 /// <summary>
@@ -69,6 +69,7 @@ public sealed class Routine
 public sealed class RoutineRunner
 {
     readonly World world;
+    static readonly Routine Dead = new() { IsRunning = false };
     readonly List<Routine> running = new();
     bool holes;
 
@@ -101,10 +102,17 @@ public sealed class RoutineRunner
         return r;
     }
 
-    // A finished handle is restarted in place, so a routine started on every hit allocates nothing.
-    static Routine Take(Routine? reuse)
+    // A finished handle is restarted, so a routine started on every hit allocates nothing. One still in the
+    // list leaves a dead stand-in in its slot, so it runs from the end like a new one and nothing shifts mid-tick.
+    Routine Take(Routine? reuse)
     {
         if (reuse == null || !reuse.IsReusable) return new Routine();
+        if (reuse.Listed)
+        {
+            int i = running.IndexOf(reuse);
+            if (i >= 0) { running[i] = Dead; holes = true; }
+            reuse.Listed = false;
+        }
         reuse.Stack.Clear();
         reuse.Wait = null;
         reuse.ResumeAt = 0;

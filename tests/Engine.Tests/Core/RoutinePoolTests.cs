@@ -58,10 +58,10 @@ public class RoutinePoolTests
         Assert.NotSame(a, b);
         Assert.Equal(2, l.Bodies);
         l.StopRoutine(a);
-        world.Frame(0.02f);
-        l.Pool.Start();
+        Assert.Same(a, l.Pool.Start());
         world.Frame(0.02f);
         Assert.Equal(3, l.Bodies);
-        Assert.Equal(new[] { "start 1.1", "start 2.1", "end 2.1", "start 3.1", "end 3.1" }, l.Events);
+        Assert.Equal(new[] { "start 1.1", "start 2.1", "start 3.1", "end 2.1", "end 3.1" }, l.Events);
+        Assert.Equal(0, world.Routines.RunningCount);
     }
 }
