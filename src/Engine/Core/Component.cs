@@ -120,6 +120,12 @@ public abstract class Component : EngineObject
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine on <paramref name="reuse"/> when that handle is reusable (finished or stopped),
+    /// otherwise on a new handle; a routine started often then allocates nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => World.Routines.Start(this, routine, reuse);
+
     public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);
 
     /// <summary>Stops every routine this component started.</summary>

@@ -6,6 +6,10 @@ namespace Knuckleburg.Engine;
 public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
+
+    /// <summary><paramref name="cached"/> when it waits <paramref name="seconds"/> already, else a new wait; keeps looping routines from allocating.</summary>
+    public static WaitForSeconds Reuse(WaitForSeconds? cached, float seconds) =>
+        cached != null && cached.Seconds == seconds ? cached : new WaitForSeconds(seconds);
 }
 
 /// <summary>Yield this to resume after N seconds of real time (unaffected by the time scale). Reusable.</summary>
@@ -18,6 +22,15 @@ public sealed class WaitForSecondsRealtime(float seconds)
 public sealed class WaitForFixedUpdate
 {
     public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>
+/// Yield this to end the routine while keeping its body where it is: a body that loops back to its start
+/// after this yield can be started again (see <see cref="RoutinePool"/>) without allocating.
+/// </summary>
+public sealed class RoutineEnd
+{
+    public static readonly RoutineEnd Instance = new();
 }
 
 /// <summary>Yield this to resume on the first frame the condition holds (checked once per frame).</summary>
@@ -40,7 +53,12 @@ public sealed class Routine
     internal object? Wait;
     internal double ResumeAt;
     internal bool Fixed;
+    internal bool Parked; // ended at a RoutineEnd, so its body can go on with a new run
+    internal bool Listed; // still in the runner's list; a stopped one leaves it at the end of the frame
     public bool IsRunning { get; internal set; } = true;
+
+    /// <summary>Finished or stopped, so a new start may take this handle over.</summary>
+    public bool IsReusable => !IsRunning;
 }
 
 /// <summary>
@@ -51,6 +69,7 @@ public sealed class Routine
 public sealed class RoutineRunner
 {
     readonly World world;
+    static readonly Routine Dead = new() { IsRunning = false };
     readonly List<Routine> running = new();
     bool holes;
 
@@ -66,9 +85,10 @@ public sealed class RoutineRunner
         }
     }
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var r = new Routine { Owner = owner };
+        var r = Take(reuse);
+        r.Owner = owner;
         r.Stack.Push(body);
         if (!owner.IsActiveAndEnabled && !world.Lifecycle.IsBuilding)
         {
@@ -76,9 +96,30 @@ public sealed class RoutineRunner
             r.IsRunning = false;
             return r;
         }
+        r.Listed = true;
         running.Add(r);
         Advance(r);
         return r;
+    }
+
+    // A finished handle is restarted, so a routine started on every hit allocates nothing. One still in the
+    // list leaves a dead stand-in in its slot, so it runs from the end like a new one and nothing shifts mid-tick.
+    Routine Take(Routine? reuse)
+    {
+        if (reuse == null || !reuse.IsReusable) return new Routine();
+        if (reuse.Listed)
+        {
+            int i = running.IndexOf(reuse);
+            if (i >= 0) { running[i] = Dead; holes = true; }
+            reuse.Listed = false;
+        }
+        reuse.Stack.Clear();
+        reuse.Wait = null;
+        reuse.ResumeAt = 0;
+        reuse.Fixed = false;
+        reuse.Parked = false;
+        reuse.IsRunning = true;
+        return reuse;
     }
 
     internal void Stop(Routine? r)
@@ -148,6 +189,12 @@ public sealed class RoutineRunner
                 r.Stack.Push(nested);
                 continue;
             }
+            if (y is RoutineEnd)
+            {
+                Stop(r);
+                r.Parked = true;
+                return;
+            }
             if (y is Routine other && other == r) y = null;
             r.Wait = y;
             r.Fixed = y is WaitForFixedUpdate;
@@ -164,6 +211,11 @@ public sealed class RoutineRunner
     void Compact()
     {
         holes = false;
-        running.RemoveAll(static r => !r.IsRunning);
+        running.RemoveAll(static r =>
+        {
+            if (r.IsRunning) return false;
+            r.Listed = false;
+            return true;
+        });
     }
 }

@@ -17,22 +17,34 @@ public sealed class CamShake : Component
     public bool randomize;
     public float time = 0.5f;
 
-    public void Shake(float intensity) => StartRoutine(DoShake(intensity));
+    RoutinePool? shakes;
+    float nextScale;
 
-    public IEnumerator DoShake(float scale)
+    public void Shake(float intensity)
     {
-        float sx = getRandomValue(), sy = getRandomValue(), sz = getRandomValue();
-        float s = scale * multiplier;
-        float p = 0f;
-        while (p < time)
+        nextScale = intensity;
+        (shakes ??= new RoutinePool(this, Shakes)).Start();
+    }
+
+    // One shake per run, reading the scale given to Shake as it starts.
+    IEnumerator Shakes()
+    {
+        while (true)
         {
-            var offset = new Vector3(camShakeX.Evaluate(p) * s, camShakeY.Evaluate(p) * s, camShakeZ.Evaluate(p) * s);
-            if (randomize) offset *= new Vector3(sx, sy, sz);
-            Transform.LocalPosition = offset;
-            p += Time.deltaTime / time;
-            yield return null;
+            float sx = getRandomValue(), sy = getRandomValue(), sz = getRandomValue();
+            float s = nextScale * multiplier;
+            float p = 0f;
+            while (p < time)
+            {
+                var offset = new Vector3(camShakeX.Evaluate(p) * s, camShakeY.Evaluate(p) * s, camShakeZ.Evaluate(p) * s);
+                if (randomize) offset *= new Vector3(sx, sy, sz);
+                Transform.LocalPosition = offset;
+                p += Time.deltaTime / time;
+                yield return null;
+            }
+            Transform.LocalPosition = Vector3.Zero;
+            yield return RoutineEnd.Instance;
         }
-        Transform.LocalPosition = Vector3.Zero;
     }
 
     public float getRandomValue() => Rand.Range(0, 2) == 0 ? -1f : 1f;

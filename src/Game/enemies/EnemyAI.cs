@@ -107,7 +107,7 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(GameObject);
         GameObject.Layer = LayerMask.NameToLayer("Default");
-        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartGroundHit();
         else animator?.SetAnimatorTrigger("Death");
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
         if (GetComponent<HealthSystem>() != null) animator?.StartFlicker(2f);

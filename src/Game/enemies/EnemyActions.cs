@@ -229,7 +229,7 @@ public abstract class EnemyActions : Component
         if (cam != null)
         {
             var shake = cam.GetComponent<CamShake>();
-            if (shake != null) shake.StartRoutine(shake.DoShake(0.1f));
+            if (shake != null) shake.Shake(0.1f);
             if (d.slowMotionEffect) cam.GetComponent<CamSlowMotionDelay>()?.StartSlowMotionDelay(0.2f);
         }
 
@@ -244,7 +244,7 @@ public abstract class EnemyActions : Component
         {
             StopAllRoutines();
             enemyState = UNITSTATE.GROUNDHIT;
-            StartRoutine(GroundHit());
+            StartGroundHit();
             return;
         }
 
@@ -253,7 +253,8 @@ public abstract class EnemyActions : Component
 
         if (d.knockDown)
         {
-            StartRoutine(KnockDownSequence(d.inflictor));
+            knockdownInflictor = d.inflictor;
+            (knockdowns ??= new RoutinePool(this, KnockDowns)).Start();
             return;
         }
 
@@ -280,63 +281,82 @@ public abstract class EnemyActions : Component
         if (effect != null) World.GetSystem<EffectPool>().Show(effect, pos);
     }
 
-    IEnumerator KnockDownSequence(GameObject? inflictor)
+    RoutinePool? knockdowns, groundHits;
+    GameObject? knockdownInflictor;
+    WaitForSeconds? knockdownWait, groundHitWait;
+
+    // One knockdown per run, away from the inflictor given as it starts.
+    IEnumerator KnockDowns()
     {
-        enemyState = UNITSTATE.KNOCKDOWN;
-        yield return WaitForFixedUpdate.Instance;
-
-        var dir = DIRECTION.Left;
-        if (inflictor != null) dir = inflictor.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
-        currentDirection = dir;
-        if (animator != null) animator.currentDirection = dir;
-        TurnToDir(dir);
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        // The ground probe also touches walls, so against a wall "grounded" would last and the push would
-        // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
-        for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
+        while (true)
         {
-            SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
+            var inflictor = knockdownInflictor;
+            knockdownInflictor = null;
+            enemyState = UNITSTATE.KNOCKDOWN;
             yield return WaitForFixedUpdate.Instance;
+
+            var dir = DIRECTION.Left;
+            if (inflictor != null) dir = inflictor.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
+            currentDirection = dir;
+            if (animator != null) animator.currentDirection = dir;
+            TurnToDir(dir);
+            animator?.SetAnimatorTrigger("KnockDown_Up");
+
+            // The ground probe also touches walls, so against a wall "grounded" would last and the push would
+            // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
+            for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
+            {
+                SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
+                yield return WaitForFixedUpdate.Instance;
+            }
+            while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
+            animator?.SetAnimatorTrigger("KnockDown_Down");
+            while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
+
+            animator?.SetAnimatorTrigger("KnockDown_End");
+            GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            animator?.ShowDustEffectLand();
+            enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
+            Move(Vector3.Zero, 0f);
+            var shake = Camera.Main?.GetComponent<CamShake>();
+            if (shake != null) shake.Shake(0.3f);
+            animator?.ShowDustEffectLand();
+
+            var landing = rb != null ? rb.Velocity : Vector3.Zero;
+            for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
+            {
+                float vy = rb != null ? rb.Velocity.Y : 0f;
+                SetVelocity(Vector3.Lerp(new Vector3(landing.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, landing.Z),
+                    new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
+                yield return WaitForFixedUpdate.Instance;
+            }
+
+            Move(Vector3.Zero, 0f);
+            knockdownWait = WaitForSeconds.Reuse(knockdownWait, KnockdownTimeout);
+            yield return knockdownWait;
+            enemyState = UNITSTATE.STANDUP;
+            animator?.SetAnimatorTrigger("StandUp");
+            Invoke(nameof(Ready), standUpTime);
+            yield return RoutineEnd.Instance;
         }
-        while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
-        animator?.ShowDustEffectLand();
-        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        Move(Vector3.Zero, 0f);
-        var shake = Camera.Main?.GetComponent<CamShake>();
-        if (shake != null) shake.StartRoutine(shake.DoShake(0.3f));
-        animator?.ShowDustEffectLand();
-
-        var landing = rb != null ? rb.Velocity : Vector3.Zero;
-        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
-        {
-            float vy = rb != null ? rb.Velocity.Y : 0f;
-            SetVelocity(Vector3.Lerp(new Vector3(landing.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, landing.Z),
-                new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
-            yield return WaitForFixedUpdate.Instance;
-        }
-
-        Move(Vector3.Zero, 0f);
-        yield return new WaitForSeconds(KnockdownTimeout);
-        enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
-        Invoke(nameof(Ready), standUpTime);
     }
 
-    public IEnumerator GroundHit()
+    protected void StartGroundHit() => (groundHits ??= new RoutinePool(this, GroundHits)).Start();
+
+    IEnumerator GroundHits()
     {
-        CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
-        yield return new WaitForSeconds(KnockdownTimeout);
-        if (!isDead) animator?.SetAnimatorTrigger("StandUp");
-        Invoke(nameof(Ready), standUpTime);
+        while (true)
+        {
+            CancelInvoke();
+            GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
+            animator?.SetAnimatorTrigger("GroundHit");
+            groundHitWait = WaitForSeconds.Reuse(groundHitWait, KnockdownTimeout);
+            yield return groundHitWait;
+            if (!isDead) animator?.SetAnimatorTrigger("StandUp");
+            Invoke(nameof(Ready), standUpTime);
+            yield return RoutineEnd.Instance;
+        }
     }
 
     // --- walking ------------------------------------------------------------------------------------

@@ -10,6 +10,9 @@ public sealed partial class PlayerCombat
     const float VersusRemoveDelay = 2f, LevelFailedDelay = 2f;
 
     Routine? knockdownRoutine;
+    RoutinePool? knockdowns;
+    GameObject? knockdownInflictor;
+    WaitForSeconds? lieWait, standUpWait;
 
     // Holding block stops the body and turns it toward the facing every frame.
     void Defend(bool defend)
@@ -57,7 +60,8 @@ public sealed partial class PlayerCombat
         {
             hitKnockDownCount = 0;
             StopRoutine(knockdownRoutine);
-            knockdownRoutine = StartRoutine(KnockDownSequence(d.inflictor));
+            knockdownInflictor = d.inflictor;
+            knockdownRoutine = (knockdowns ??= new RoutinePool(this, KnockDowns)).Start();
             GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, voicePos);
             GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, voicePos);
             return;
@@ -103,56 +107,65 @@ public sealed partial class PlayerCombat
         return Physics.Raycast(Transform.Position + capsule.Center, -Vector3.UnitY, length, 1 << EnvironmentLayer);
     }
 
-    /// <summary>Launched away from <paramref name="inflictor"/>, lands, slides to a stop, lies, stands up.</summary>
-    public IEnumerator KnockDownSequence(GameObject? inflictor)
+    /// <summary>One knockdown per run: launched away from the inflictor given as it starts, lands, slides to a stop, lies, stands up.</summary>
+    IEnumerator KnockDowns()
     {
-        State = UNITSTATE.KNOCKDOWN;
-        animator?.StopAllRoutines();
-        yield return WaitForFixedUpdate.Instance;
-
-        int dir = inflictor != null && inflictor.Transform.Position.X > Transform.Position.X ? 1 : -1;
-        currentDirection = (DIRECTION)dir;
-        TurnToDir(currentDirection);
-        var movement = GetComponent<PlayerMovement>();
-        if (movement != null)
+        while (true)
         {
-            movement.jumpInProgress = false;
-            movement.SetDirection(currentDirection);
-        }
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        while (IsGrounded())
-        {
-            if (rb != null) rb.Velocity = new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0f);
+            var inflictor = knockdownInflictor;
+            knockdownInflictor = null;
+            State = UNITSTATE.KNOCKDOWN;
+            animator?.StopAllRoutines();
             yield return WaitForFixedUpdate.Instance;
-        }
-        while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
 
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        ShakeCamera(KnockdownLandShake);
-        animator?.ShowDustEffectLand();
-        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
-
-        var from = rb?.Velocity ?? Vector3.Zero;
-        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
-        {
-            if (rb != null)
+            int dir = inflictor != null && inflictor.Transform.Position.X > Transform.Position.X ? 1 : -1;
+            currentDirection = (DIRECTION)dir;
+            TurnToDir(currentDirection);
+            var movement = GetComponent<PlayerMovement>();
+            if (movement != null)
             {
-                float vy = rb.Velocity.Y;
-                var start = new Vector3(from.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, from.Z);
-                rb.Velocity = Vector3.Lerp(start, new Vector3(0f, vy, 0f), t);
+                movement.jumpInProgress = false;
+                movement.SetDirection(currentDirection);
             }
-            yield return null;
-        }
-        if (rb != null) rb.Velocity = Vector3.Zero;
-        yield return new WaitForSeconds(KnockdownTimeout);
+            animator?.SetAnimatorTrigger("KnockDown_Up");
 
-        animator?.SetAnimatorTrigger("StandUp");
-        State = UNITSTATE.STANDUP;
-        yield return new WaitForSeconds(KnockdownStandUpTime);
-        State = UNITSTATE.IDLE;
+            while (IsGrounded())
+            {
+                if (rb != null) rb.Velocity = new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0f);
+                yield return WaitForFixedUpdate.Instance;
+            }
+            while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
+            animator?.SetAnimatorTrigger("KnockDown_Down");
+            while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
+
+            animator?.SetAnimatorTrigger("KnockDown_End");
+            ShakeCamera(KnockdownLandShake);
+            animator?.ShowDustEffectLand();
+            GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
+
+            var from = rb?.Velocity ?? Vector3.Zero;
+            for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
+            {
+                if (rb != null)
+                {
+                    float vy = rb.Velocity.Y;
+                    var start = new Vector3(from.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, from.Z);
+                    rb.Velocity = Vector3.Lerp(start, new Vector3(0f, vy, 0f), t);
+                }
+                yield return null;
+            }
+            if (rb != null) rb.Velocity = Vector3.Zero;
+            lieWait = WaitForSeconds.Reuse(lieWait, KnockdownTimeout);
+            yield return lieWait;
+
+            animator?.SetAnimatorTrigger("StandUp");
+            State = UNITSTATE.STANDUP;
+            standUpWait = WaitForSeconds.Reuse(standUpWait, KnockdownStandUpTime);
+            yield return standUpWait;
+            State = UNITSTATE.IDLE;
+    
+            yield return RoutineEnd.Instance;
+        }
     }
 
     void Death()

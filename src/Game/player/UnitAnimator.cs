@@ -26,6 +26,8 @@ public sealed class UnitAnimator : Component
     public bool isplayer;
 
     readonly List<MeshRenderer> renderers = new();
+    // Pushes overlap when hits come fast; finished ones are started again.
+    readonly List<PushMotion> pushes = new();
 
     protected override void Awake()
     {
@@ -112,21 +114,14 @@ public sealed class UnitAnimator : Component
     /// A short shove along the facing captured now: the speed eases out from <paramref name="force"/> to 0
     /// and the shove ends after about an eighth of a second of physics time. A negative force shoves backwards.
     /// </summary>
-    public void AddForce(float force) => StartRoutine(Push(force));
-
-    IEnumerator Push(float force)
+    public void AddForce(float force)
     {
-        var startDir = (float)(int)currentDirection;
-        var rb = Root.GetComponent<Rigidbody>();
-        float t = 0f;
-        while (true)
-        {
-            yield return WaitForFixedUpdate.Instance;
-            if (rb != null) rb.Velocity = new Vector3(startDir * PushProfile(force, t), 0f, 0f);
-            t += Time.fixedDeltaTime * PushSpeed;
-            yield return null;
-            if (t >= 1f) yield break;
-        }
+        PushMotion? push = null;
+        foreach (var p in pushes)
+            if (p.Handle == null || p.Handle.IsReusable) { push = p; break; }
+        if (push == null) pushes.Add(push = new PushMotion());
+        push.Begin((float)(int)currentDirection, force, Root.GetComponent<Rigidbody>(), PushSpeed);
+        push.Handle = StartRoutine(push, push.Handle);
     }
 
     /// <summary>Push speed at t in [0, 1]: eases out from <paramref name="force"/> at t = 0 to 0 at t = 1.</summary>
