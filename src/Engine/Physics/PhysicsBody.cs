@@ -14,7 +14,8 @@ internal sealed class PhysicsBody
     int syncedStamp = int.MinValue;
     int syncedLayer;
     Vector3 syncedScale;
-    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported;
+    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported, isCharacter;
+    Vector3 characterVelocity;
 
     public RigidBody Body { get; }
     public Transform Transform { get; }
@@ -47,13 +48,31 @@ internal sealed class PhysicsBody
     /// <summary>Only dynamic bodies rest on things, so only their shapes carry the contact skin.</summary>
     bool Grows => Owner is { IsKinematic: false };
 
-    /// <summary>Characters (rotation locked) slide along walls and floors instead of sticking.</summary>
-    public bool IsCharacter => Owner is { FreezeRotation: true };
+    /// <summary>
+    /// A character: a moving, upright (rotation locked) body of capsules and spheres. The character solver
+    /// moves it, not Jitter; to Jitter it is a kinematic body that its moving bodies bump into. Characters
+    /// slide along walls and floors instead of sticking.
+    /// </summary>
+    public bool IsCharacter => isCharacter;
+
+    /// <summary>What the character solver keeps about this body between steps.</summary>
+    public CharacterSolver.Memory? SolverMemory;
 
     public Vector3 Velocity
     {
-        get => PhysicsMath.ToN(Body.Velocity);
-        set => Body.Velocity = PhysicsMath.ToJ(value);
+        get => isCharacter ? characterVelocity : PhysicsMath.ToN(Body.Velocity);
+        set
+        {
+            if (isCharacter) characterVelocity = value;
+            else Body.Velocity = PhysicsMath.ToJ(value);
+        }
+    }
+
+    bool AllRound()
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders[i] is not (CapsuleCollider or SphereCollider)) return false;
+        return Colliders.Count > 0;
     }
 
     public void ApplySettings()
@@ -63,7 +82,15 @@ internal sealed class PhysicsBody
             Body.MotionType = MotionType.Static;
             return;
         }
-        Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        bool character = Owner is { IsKinematic: false, FreezeRotation: true } && AllRound();
+        if (character != isCharacter)
+        {
+            var v = Velocity;
+            isCharacter = character;
+            Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            Velocity = v;
+        }
+        Body.MotionType = Owner.IsKinematic || isCharacter ? MotionType.Kinematic : MotionType.Dynamic;
         if (Colliders.Count > 0 && grownShapes != Grows) shapesDirty = true;
         Body.AffectedByGravity = Owner.UseGravity;
         Body.AllowedMotion = Owner.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
@@ -133,9 +160,10 @@ internal sealed class PhysicsBody
     // --- transform sync --------------------------------------------------------------------------------
 
     /// <summary>Before the step: follows a transform someone else moved, rebuilds shapes whose size changed and
-    /// drops contacts the object's new layer may no longer allow.</summary>
-    public void PullTransform()
+    /// drops contacts the object's new layer may no longer allow. True when the body moved or changed shape.</summary>
+    public bool PullTransform()
     {
+        bool changed = shapesDirty;
         int layer = Transform.GameObject.Layer;
         if (layer != syncedLayer)
         {
@@ -148,8 +176,10 @@ internal sealed class PhysicsBody
             var scale = Transform.LossyScale;
             if (scale != syncedScale) shapesDirty = true;
             PlaceAtTransform();
+            changed = true;
         }
         if (shapesDirty) RebuildShapes();
+        return changed;
     }
 
     /// <summary>After the step: moves the object to where the body went.</summary>

@@ -8,9 +8,10 @@ namespace Knuckleburg.Engine;
 
 /// <summary>
 /// The world's 3D physics (Jitter2). Each fixed step: bodies follow transforms that were moved, pending
-/// rigid-body writes are applied, Jitter steps once (single-threaded, sub-steps of at most
-/// <see cref="MaxSubstep"/>), objects follow their bodies, then trigger and collision hooks run on the
-/// components of both objects. The same inputs give the same positions on the same machine.
+/// rigid-body writes are applied, the character solver moves character bodies, Jitter steps once when
+/// it has bodies of its own to move (single-threaded, sub-steps of at most <see cref="MaxSubstep"/>),
+/// objects follow their bodies, then trigger and collision hooks run on the components of both
+/// objects. The same inputs give the same positions on the same machine.
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
@@ -26,6 +27,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly ContactTracker contacts;
     readonly PhysicsQueries queries;
     readonly KinematicTriggerSensor kinematicTriggers;
+    readonly CharacterSolver characters;
     readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> siblings = new();
@@ -44,6 +46,7 @@ public sealed class PhysicsSystem : EngineSystem
         contacts = new ContactTracker(layers);
         queries = new PhysicsQueries(world);
         kinematicTriggers = new KinematicTriggerSensor(world, contacts);
+        characters = new CharacterSolver(world, contacts);
         onBeginCollide = contacts.OnBeginCollide;
         world.NarrowPhaseFilter = contacts;
         world.AllowDeactivation = false;
@@ -155,12 +158,14 @@ public sealed class PhysicsSystem : EngineSystem
         var pb = new PhysicsBody(world, c.Transform, null);
         bodies.Add(pb);
         pb.Add(c);
+        characters.StaticsChanged();
     }
 
     void DestroyBody(PhysicsBody pb)
     {
         bodies.Remove(pb);
         pb.Destroy();
+        if (pb.IsStatic) characters.StaticsChanged();
     }
 
     // --- the step --------------------------------------------------------------------------------------
@@ -168,22 +173,43 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Moves bodies to the transforms the game changed since the last step.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PullTransform();
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].PullTransform() && bodies[i].IsStatic) characters.StaticsChanged();
     }
 
     public override void FixedStep(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         SyncTransforms();
+        characters.BeginStep();
+        bool jitterMoves = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
-            pb.Owner?.ApplyPending(pb, dt);
+            if (pb.Owner == null) continue;
+            pb.Owner.ApplyPending(pb, dt);
+            if (pb.IsCharacter) characters.AddCharacter(pb);
+            else if (pb.Owner.IsKinematic)
+            {
+                characters.AddKinematic(pb);
+                jitterMoves |= pb.Body.Velocity.LengthSquared() > 0f;
+            }
+            else jitterMoves = true;
         }
         StartStepQueries();
-        world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
+        int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
         contacts.BeginStep();
-        world.Step(dt, multiThread: false);
+        characters.Solve(dt, substeps, Gravity);
+        // Characters and static colliders alone give Jitter nothing to do.
+        if (jitterMoves)
+        {
+            world.SubstepCount = substeps;
+            characters.BeforeJitter(dt);
+            world.Step(dt, multiThread: false);
+            characters.AfterJitter();
+        }
+        characters.Refit();
+        characters.SenseTriggers();
         kinematicTriggers.Sense(bodies);
         contacts.EndStep();
         for (int i = 0; i < bodies.Count; i++)

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Knuckleburg.Engine;
+
+/// <summary>
+/// Collider pairs seen this step against those seen the step before, kept sorted by collider id so the
+/// events they give come out in the same order every run. A step may record a pair many times.
+/// A new pair gives the enter event; a pair gone gives the exit event, when there is one.
+/// </summary>
+internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
+{
+    public struct Pair
+    {
+        public long Key;
+        public Collider A, B;
+        public Vector3 Point, Normal;
+    }
+
+    List<Pair> now = new();      // this step, unsorted, may repeat
+    List<Pair> before = new();   // after the last step, sorted, unique
+
+    public void Add(Collider a, Collider b, Vector3 point = default, Vector3 normal = default)
+    {
+        if (a.physicsId > b.physicsId) (a, b) = (b, a);
+        now.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, A = a, B = b, Point = point, Normal = normal });
+    }
+
+    /// <summary>Queues the events of pairs new this step or gone since the last; then this step becomes the last.</summary>
+    public void EndStep(List<ContactEvent> pending)
+    {
+        SortByKey(now);
+        int unique = 0;
+        for (int i = 0; i < now.Count; i++)
+            if (unique == 0 || now[unique - 1].Key != now[i].Key) now[unique++] = now[i];
+        now.RemoveRange(unique, now.Count - unique);
+
+        int p = 0, c = 0;
+        while (p < before.Count || c < now.Count)
+        {
+            long pk = p < before.Count ? before[p].Key : long.MaxValue;
+            long ck = c < now.Count ? now[c].Key : long.MaxValue;
+            if (pk == ck) { p++; c++; }
+            else if (ck < pk) Queue(pending, enter, now[c++]);
+            else if (exit is { } gone) Queue(pending, gone, before[p++]);
+            else p++;
+        }
+        (before, now) = (now, before);
+        now.Clear();
+    }
+
+    // Insertion sort: the list is short and mostly in last step's order (stable, so a pair keeps the
+    // contact it was first recorded with), and List.Sort with a comparer allocates.
+    static void SortByKey(List<Pair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j].Key > item.Key) { pairs[j + 1] = pairs[j]; j--; }
+            pairs[j + 1] = item;
+        }
+    }
+
+    static void Queue(List<ContactEvent> pending, ContactEventKind kind, in Pair pair) =>
+        pending.Add(new ContactEvent { Kind = kind, A = pair.A, B = pair.B, Point = pair.Point, Normal = pair.Normal });
+
+    /// <summary>A collider leaves the world: every pair it was part of ends now (with its exit event, if any).</summary>
+    public void Forget(Collider gone, List<ContactEvent> exits)
+    {
+        int w = 0;
+        for (int i = 0; i < before.Count; i++)
+        {
+            var pair = before[i];
+            if (ReferenceEquals(pair.A, gone) || ReferenceEquals(pair.B, gone)) { if (exit is { } kind) exits.Add(new ContactEvent { Kind = kind, A = pair.A, B = pair.B }); }
+            else before[w++] = pair;
+        }
+        before.RemoveRange(w, before.Count - w);
+    }
+}
