@@ -44,6 +44,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         public Vector3 Start, Position, Velocity, Min, Max;
         public float InverseMass;
         public bool Gravity, HasTrigger;
+        public bool Moved, MovedNow;   // pushed in the last relaxation pass, in this one
         public int FirstPart, PartCount, FirstObstacle, ObstacleCount;
     }
 
@@ -148,20 +149,28 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         float h = dt / n;
         for (int s = 0; s < n; s++)
         {
-            bool last = s == n - 1;
             for (int i = 0; i < all.Length; i++)
             {
                 ref var m = ref all[i];
                 if (m.Gravity) m.Velocity += gravity * h;
                 m.Position += m.Velocity * h;
+                m.Moved = true;
             }
+            // After the first pass only what was pushed is looked at again.
             for (int pass = 0; pass < Passes; pass++)
             {
-                bool pushed = RelaxLinks(all, last);
-                for (int i = 0; i < all.Length; i++) RelaxObstacles(ref all[i], last);
+                bool pushed = RelaxLinks(all);
+                for (int i = 0; i < all.Length; i++)
+                {
+                    ref var m = ref all[i];
+                    if (m.Moved || m.MovedNow) RelaxObstacles(ref m);
+                    m.Moved = m.MovedNow;
+                    m.MovedNow = false;
+                }
                 if (!pushed) break;
             }
         }
+        RecordTouches(all);
         for (int i = 0; i < all.Length; i++)
         {
             ref var m = ref all[i];
@@ -241,13 +250,14 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
             }
     }
 
-    bool RelaxLinks(Span<Mover> all, bool record)
+    bool RelaxLinks(Span<Mover> all)
     {
         bool pushed = false;
         for (int l = 0; l < links.Count; l++)
         {
             ref var a = ref all[links[l].A];
             ref var b = ref all[links[l].B];
+            if (!a.Moved && !b.Moved) continue;
             for (int i = 0; i < a.PartCount; i++)
             {
                 var pa = parts[a.FirstPart + i];
@@ -259,9 +269,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                     var ca = a.Position + pa.Offset;
                     var cb = b.Position + pb.Offset;
                     if (!CapsuleContact.VsCapsule(ca - pa.HalfAxis, ca + pa.HalfAxis, pa.Radius, cb - pb.HalfAxis, cb + pb.HalfAxis, pb.Radius,
-                            Vector3.UnitX, record ? Reach : 0f, out var hit)) continue;
-                    if (record) contacts.Touch(pa.Collider, pb.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
-                    if (hit.Depth <= 0f) continue;
+                            Vector3.UnitX, 0f, out var hit) || hit.Depth <= 0f) continue;
                     float total = a.InverseMass + b.InverseMass;
                     a.Position += hit.Normal * (hit.Depth * a.InverseMass / total);
                     b.Position -= hit.Normal * (hit.Depth * b.InverseMass / total);
@@ -272,14 +280,18 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                         a.Velocity += hit.Normal * (impulse * a.InverseMass);
                         b.Velocity -= hit.Normal * (impulse * b.InverseMass);
                     }
-                    pushed |= hit.Depth > 1e-5f;
+                    if (hit.Depth > 1e-5f)
+                    {
+                        pushed = true;
+                        a.MovedNow = b.MovedNow = true;
+                    }
                 }
             }
         }
         return pushed;
     }
 
-    void RelaxObstacles(ref Mover m, bool record)
+    void RelaxObstacles(ref Mover m)
     {
         for (int pass = 0; pass < Passes; pass++)
         {
@@ -292,9 +304,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                     var part = parts[m.FirstPart + k];
                     if (!part.Solid) continue;
                     var centre = m.Position + part.Offset;
-                    if (!obstacle.Touch(centre - part.HalfAxis, centre + part.HalfAxis, part.Radius, record ? Reach : 0f, out var hit)) continue;
-                    if (record) contacts.Touch(part.Collider, obstacle.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
-                    if (hit.Depth <= 0f) continue;
+                    if (!obstacle.Touch(centre - part.HalfAxis, centre + part.HalfAxis, part.Radius, 0f, out var hit) || hit.Depth <= 0f) continue;
                     m.Position += hit.Normal * hit.Depth;
                     float closing = Vector3.Dot(m.Velocity - obstacle.Velocity, hit.Normal);
                     if (closing < 0f) m.Velocity -= hit.Normal * closing;
@@ -303,6 +313,43 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
             }
             // One push leaves the character just touching what pushed it; more may push it into each other.
             if (pushes < 2 || m.ObstacleCount < 2) return;
+        }
+    }
+
+    /// <summary>Tells the contact tracker what each character touches where the step left it.</summary>
+    void RecordTouches(Span<Mover> all)
+    {
+        for (int i = 0; i < all.Length; i++)
+        {
+            ref var m = ref all[i];
+            for (int k = 0; k < m.PartCount; k++)
+            {
+                var part = parts[m.FirstPart + k];
+                if (!part.Solid) continue;
+                var centre = m.Position + part.Offset;
+                for (int o = 0; o < m.ObstacleCount; o++)
+                {
+                    var obstacle = obstacles[m.FirstObstacle + o];
+                    if (obstacle.Touch(centre - part.HalfAxis, centre + part.HalfAxis, part.Radius, Reach, out var hit))
+                        contacts.Touch(part.Collider, obstacle.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
+                }
+            }
+        }
+        for (int l = 0; l < links.Count; l++)
+        {
+            ref var a = ref all[links[l].A];
+            ref var b = ref all[links[l].B];
+            for (int i = 0; i < a.PartCount; i++)
+                for (int j = 0; j < b.PartCount; j++)
+                {
+                    var pa = parts[a.FirstPart + i];
+                    var pb = parts[b.FirstPart + j];
+                    var ca = a.Position + pa.Offset;
+                    var cb = b.Position + pb.Offset;
+                    if (pa.Solid && pb.Solid && CapsuleContact.VsCapsule(ca - pa.HalfAxis, ca + pa.HalfAxis, pa.Radius,
+                            cb - pb.HalfAxis, cb + pb.HalfAxis, pb.Radius, Vector3.UnitX, Reach, out var hit))
+                        contacts.Touch(pa.Collider, pb.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
+                }
         }
     }
 

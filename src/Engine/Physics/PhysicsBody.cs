@@ -219,7 +219,18 @@ internal sealed class PhysicsBody
             return;
         }
         badPlacementReported = false;
-        Body.Position = PhysicsMath.ToJ(p);
-        Body.Orientation = PhysicsMath.ToJ(q);
+        var position = PhysicsMath.ToJ(p);
+        var orientation = PhysicsMath.ToJ(q);
+        if (isCharacter)
+        {
+            // The character solver reads these and brings the body's tree entry along after its step;
+            // Jitter's setters would refresh the tree (and drop contacts) on every turn of a fighter.
+            ref var data = ref Body.Data;
+            data.Position = position;
+            data.Orientation = orientation;
+            return;
+        }
+        if (Body.Position != position) Body.Position = position;
+        if (Body.Orientation != orientation) Body.Orientation = orientation;
     }
 }
