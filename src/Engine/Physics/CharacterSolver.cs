@@ -208,11 +208,12 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         m.ObstacleCount = obstacles.Count - m.FirstObstacle;
     }
 
-    void Gather(ref Mover m, List<Obstacle> near)
+    void Gather(ref Mover m, List<Obstacle> list)
     {
-        for (int i = 0; i < near.Count; i++)
+        var near = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < near.Length; i++)
         {
-            var o = near[i];
+            ref readonly var o = ref near[i];
             var c = o.Collider;
             if (c.host == null || c.IsTrigger || ReferenceEquals(c.host, m.Body) || !o.Overlaps(m.Min, m.Max) || !contacts.MayTouch(m.Any, c)) continue;
             obstacles.Add(o);
@@ -253,6 +254,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     bool RelaxLinks(Span<Mover> all)
     {
         bool pushed = false;
+        var shapes = CollectionsMarshal.AsSpan(parts);
         for (int l = 0; l < links.Count; l++)
         {
             ref var a = ref all[links[l].A];
@@ -260,11 +262,11 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
             if (!a.Moved && !b.Moved) continue;
             for (int i = 0; i < a.PartCount; i++)
             {
-                var pa = parts[a.FirstPart + i];
+                ref readonly var pa = ref shapes[a.FirstPart + i];
                 if (!pa.Solid) continue;
                 for (int j = 0; j < b.PartCount; j++)
                 {
-                    var pb = parts[b.FirstPart + j];
+                    ref readonly var pb = ref shapes[b.FirstPart + j];
                     if (!pb.Solid) continue;
                     var ca = a.Position + pa.Offset;
                     var cb = b.Position + pb.Offset;
@@ -293,15 +295,17 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
 
     void RelaxObstacles(ref Mover m)
     {
+        var near = CollectionsMarshal.AsSpan(obstacles).Slice(m.FirstObstacle, m.ObstacleCount);
+        var own = CollectionsMarshal.AsSpan(parts).Slice(m.FirstPart, m.PartCount);
         for (int pass = 0; pass < Passes; pass++)
         {
             int pushes = 0;
-            for (int o = 0; o < m.ObstacleCount; o++)
+            for (int o = 0; o < near.Length; o++)
             {
-                var obstacle = obstacles[m.FirstObstacle + o];
-                for (int k = 0; k < m.PartCount; k++)
+                ref readonly var obstacle = ref near[o];
+                for (int k = 0; k < own.Length; k++)
                 {
-                    var part = parts[m.FirstPart + k];
+                    ref readonly var part = ref own[k];
                     if (!part.Solid) continue;
                     var centre = m.Position + part.Offset;
                     if (!obstacle.Touch(centre - part.HalfAxis, centre + part.HalfAxis, part.Radius, 0f, out var hit) || hit.Depth <= 0f) continue;
@@ -312,7 +316,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                 }
             }
             // One push leaves the character just touching what pushed it; more may push it into each other.
-            if (pushes < 2 || m.ObstacleCount < 2) return;
+            if (pushes < 2 || near.Length < 2) return;
         }
     }
 
@@ -322,14 +326,15 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         for (int i = 0; i < all.Length; i++)
         {
             ref var m = ref all[i];
+            var near = CollectionsMarshal.AsSpan(obstacles).Slice(m.FirstObstacle, m.ObstacleCount);
             for (int k = 0; k < m.PartCount; k++)
             {
                 var part = parts[m.FirstPart + k];
                 if (!part.Solid) continue;
                 var centre = m.Position + part.Offset;
-                for (int o = 0; o < m.ObstacleCount; o++)
+                for (int o = 0; o < near.Length; o++)
                 {
-                    var obstacle = obstacles[m.FirstObstacle + o];
+                    ref readonly var obstacle = ref near[o];
                     if (obstacle.Touch(centre - part.HalfAxis, centre + part.HalfAxis, part.Radius, Reach, out var hit))
                         contacts.Touch(part.Collider, obstacle.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
                 }
@@ -396,10 +401,10 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         for (int i = 0; i < all.Length; i++)
         {
             ref var m = ref all[i];
-            var statics = m.Memory.Statics;
-            for (int o = 0; o < statics.Count; o++)
+            var statics = CollectionsMarshal.AsSpan(m.Memory.Statics);
+            for (int o = 0; o < statics.Length; o++)
             {
-                var obstacle = statics[o];
+                ref readonly var obstacle = ref statics[o];
                 if (obstacle.Collider.host == null || !(obstacle.Collider.IsTrigger || m.HasTrigger) || !obstacle.Overlaps(m.Min, m.Max)) continue;
                 for (int k = 0; k < m.PartCount; k++)
                 {
