@@ -388,6 +388,8 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         for (int i = 0; i < movers.Count; i++)
         {
             var m = movers[i];
+            if (m.Position == m.Start && !m.Body.Placed) continue;
+            m.Body.Placed = false;
             // Leads by about a tenth of a second of travel, as Jitter does for the bodies it moves.
             float lead = 0.1f + 0.2f * m.Velocity.Length();
             for (int k = 0; k < m.PartCount; k++) parts[m.FirstPart + k].Shape.Refit(tree, lead);

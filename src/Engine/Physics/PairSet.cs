@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Knuckleburg.Engine;
 
@@ -28,20 +29,23 @@ internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
     /// <summary>Queues the events of pairs new this step or gone since the last; then this step becomes the last.</summary>
     public void EndStep(List<ContactEvent> pending)
     {
-        SortByKey(now);
+        var fresh = CollectionsMarshal.AsSpan(now);
+        SortByKey(fresh);
         int unique = 0;
-        for (int i = 0; i < now.Count; i++)
-            if (unique == 0 || now[unique - 1].Key != now[i].Key) now[unique++] = now[i];
+        for (int i = 0; i < fresh.Length; i++)
+            if (unique == 0 || fresh[unique - 1].Key != fresh[i].Key) fresh[unique++] = fresh[i];
         now.RemoveRange(unique, now.Count - unique);
+        fresh = fresh[..unique];
 
+        var old = CollectionsMarshal.AsSpan(before);
         int p = 0, c = 0;
-        while (p < before.Count || c < now.Count)
+        while (p < old.Length || c < fresh.Length)
         {
-            long pk = p < before.Count ? before[p].Key : long.MaxValue;
-            long ck = c < now.Count ? now[c].Key : long.MaxValue;
+            long pk = p < old.Length ? old[p].Key : long.MaxValue;
+            long ck = c < fresh.Length ? fresh[c].Key : long.MaxValue;
             if (pk == ck) { p++; c++; }
-            else if (ck < pk) Queue(pending, enter, now[c++]);
-            else if (exit is { } gone) Queue(pending, gone, before[p++]);
+            else if (ck < pk) Queue(pending, enter, fresh[c++]);
+            else if (exit is { } gone) Queue(pending, gone, old[p++]);
             else p++;
         }
         (before, now) = (now, before);
@@ -50,10 +54,11 @@ internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
 
     // Insertion sort: the list is short and mostly in last step's order (stable, so a pair keeps the
     // contact it was first recorded with), and List.Sort with a comparer allocates.
-    static void SortByKey(List<Pair> pairs)
+    static void SortByKey(Span<Pair> pairs)
     {
-        for (int i = 1; i < pairs.Count; i++)
+        for (int i = 1; i < pairs.Length; i++)
         {
+            if (pairs[i - 1].Key <= pairs[i].Key) continue;
             var item = pairs[i];
             int j = i - 1;
             while (j >= 0 && pairs[j].Key > item.Key) { pairs[j + 1] = pairs[j]; j--; }

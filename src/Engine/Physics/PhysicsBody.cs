@@ -58,6 +58,9 @@ internal sealed class PhysicsBody
     /// <summary>What the character solver keeps about this body between steps.</summary>
     public CharacterSolver.Memory? SolverMemory;
 
+    /// <summary>A character placed by its transform since the solver last brought its tree entry along.</summary>
+    public bool Placed;
+
     public Vector3 Velocity
     {
         get => isCharacter ? characterVelocity : PhysicsMath.ToN(Body.Velocity);
@@ -191,7 +194,8 @@ internal sealed class PhysicsBody
             Body.Velocity = Jitter2.LinearMath.JVector.Zero;
         }
         var p = PhysicsMath.ToN(Body.Position);
-        if (Owner!.FreezeRotation) Transform.Position = p;
+        // A fighter at rest stays put: moving its transform would dirty its whole skeleton.
+        if (Owner!.FreezeRotation) { if (Transform.Position != p) Transform.Position = p; }
         else Transform.SetPositionAndRotation(p, PhysicsMath.ToN(Body.Orientation));
         syncedStamp = Transform.ChangeStamp;
     }
@@ -228,6 +232,7 @@ internal sealed class PhysicsBody
             ref var data = ref Body.Data;
             data.Position = position;
             data.Orientation = orientation;
+            Placed = true;
             return;
         }
         if (Body.Position != position) Body.Position = position;
