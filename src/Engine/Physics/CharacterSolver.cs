@@ -384,15 +384,11 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     /// <summary>Brings the characters' entries in Jitter's tree (queries, rays, Jitter's bodies) to where they are.</summary>
     public void Refit()
     {
-        var tree = world.DynamicTree;
         for (int i = 0; i < movers.Count; i++)
         {
             var m = movers[i];
-            if (m.Position == m.Start && !m.Body.Placed) continue;
-            m.Body.Placed = false;
             // Leads by about a tenth of a second of travel, as Jitter does for the bodies it moves.
-            float lead = 0.1f + 0.2f * m.Velocity.Length();
-            for (int k = 0; k < m.PartCount; k++) parts[m.FirstPart + k].Shape.Refit(tree, lead);
+            if (m.Position != m.Start) m.Body.RefitShapes(0.1f + 0.2f * m.Velocity.Length());
         }
     }
 

@@ -58,8 +58,6 @@ internal sealed class PhysicsBody
     /// <summary>What the character solver keeps about this body between steps.</summary>
     public CharacterSolver.Memory? SolverMemory;
 
-    /// <summary>A character placed by its transform since the solver last brought its tree entry along.</summary>
-    public bool Placed;
 
     public Vector3 Velocity
     {
@@ -160,6 +158,15 @@ internal sealed class PhysicsBody
 
     public void Destroy() => world.Remove(Body);
 
+    /// <summary>For a body moved outside Jitter's step: brings its shapes' entries in Jitter's tree along (see
+    /// <see cref="ColliderShape.Refit"/>), leading by <paramref name="lead"/>.</summary>
+    public void RefitShapes(float lead)
+    {
+        var tree = world.DynamicTree;
+        for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].shape is { } shape) shape.Refit(tree, lead);
+    }
+
     // --- transform sync --------------------------------------------------------------------------------
 
     /// <summary>Before the step: follows a transform someone else moved, rebuilds shapes whose size changed and
@@ -227,12 +234,11 @@ internal sealed class PhysicsBody
         var orientation = PhysicsMath.ToJ(q);
         if (isCharacter)
         {
-            // The character solver reads these and brings the body's tree entry along after its step;
-            // Jitter's setters would refresh the tree (and drop contacts) on every turn of a fighter.
+            // Jitter's setters would also drop contacts and wake the world on every turn of a fighter.
             ref var data = ref Body.Data;
             data.Position = position;
             data.Orientation = orientation;
-            Placed = true;
+            RefitShapes(0.1f);
             return;
         }
         if (Body.Position != position) Body.Position = position;

@@ -183,4 +183,25 @@ public class CharacterTests
             }
         }
     }
+
+    [Fact]
+    public void Queries_find_a_character_where_it_went_and_where_it_was_placed()
+    {
+        var world = NewWorld();
+        Floor(world);
+        var rb = Fighter(world, "Hero", new Vector3(0, Height / 2, 0));
+        rb.GameObject.AddComponent<Walker>().Speed = new Vector3(5, 0, 0);
+        int player = LayerMask.GetMask("Player");
+
+        Run(world, 1f);
+        Assert.True(Engine.Physics.CheckSphere(rb.Position, 0.1f, player));
+        Assert.True(Engine.Physics.Raycast(rb.Position + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 5f, player));
+        Assert.Equal(rb.GetComponent<CapsuleCollider>(), hit.Collider);
+
+        rb.Transform.Position = new Vector3(-12, Height / 2, 3);
+        Engine.Physics.SyncTransforms();
+
+        Assert.True(Engine.Physics.CheckSphere(new Vector3(-12, Height / 2, 3), 0.1f, player));
+        Assert.False(Engine.Physics.CheckSphere(new Vector3(5, Height / 2, 0), 0.5f, player));
+    }
 }
