@@ -39,12 +39,14 @@ internal static class CapsuleContact
         var la = box.ToLocal(a);
         var lb = box.ToLocal(b);
         var h = box.Half;
-        float t = ClosestToBox(la, lb - la, h, out float distSq);
+        var d = lb - la;
+        // An upright capsule against a box turned only about y (most of a street) needs no search.
+        var p = MathF.Abs(d.X) + MathF.Abs(d.Z) <= 1e-6f * MathF.Abs(d.Y) ? NearestAlongY(la, lb, h.Y) : Vector3.Lerp(la, lb, ClosestToBox(la, d, h));
+        float distSq = OutsideSq(p, h);
         float limit = r + reach;
         if (distSq > limit * limit) return false;
         if (distSq > 1e-12f)
         {
-            var p = Vector3.Lerp(la, lb, t);
             var q = Vector3.Clamp(p, -h, h);
             float dist = MathF.Sqrt(distSq);
             contact.Normal = box.ToWorldDirection((p - q) / dist);
@@ -79,7 +81,7 @@ internal static class CapsuleContact
     /// squared distance is a convex piecewise quadratic in t, with pieces split where a coordinate crosses a
     /// face plane; the minimum of each piece is found exactly and the least of them taken.
     /// </summary>
-    static float ClosestToBox(Vector3 a, Vector3 d, Vector3 h, out float distSq)
+    static float ClosestToBox(Vector3 a, Vector3 d, Vector3 h)
     {
         Span<float> cuts = stackalloc float[8];
         int n = 0;
@@ -100,7 +102,7 @@ internal static class CapsuleContact
             cuts[j + 1] = v;
         }
         float bestT = 0f;
-        distSq = OutsideSq(a, h);
+        float distSq = OutsideSq(a, h);
         for (int k = 0; k + 1 < n && distSq > 0f; k++)
         {
             float lo = cuts[k], hi = cuts[k + 1];
@@ -117,6 +119,16 @@ internal static class CapsuleContact
             if (g < distSq) { distSq = g; bestT = t; }
         }
         return bestT;
+    }
+
+    /// <summary>The point of a segment parallel to y nearest a box of half height <paramref name="hy"/>: the middle of
+    /// the part within the box's height, or the end nearer it.</summary>
+    static Vector3 NearestAlongY(Vector3 a, Vector3 b, float hy)
+    {
+        float y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        float lo = MathF.Max(y0, -hy), hi = MathF.Min(y1, hy);
+        float y = lo <= hi ? (lo + hi) * 0.5f : y1 < -hy ? y1 : y0;
+        return new Vector3(a.X, y, a.Z);
     }
 
     static float OutsideSq(Vector3 p, Vector3 h)

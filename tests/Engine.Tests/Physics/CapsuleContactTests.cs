@@ -49,16 +49,19 @@ public class CapsuleContactTests
         Assert.Equal(r, MathF.Min(PointToBox(box, a + pushed), PointToBox(box, b + pushed)), 0.0005f);
     }
 
-    [Fact]
-    public void Closest_point_of_any_segment_to_a_turned_box_matches_dense_sampling()
+    // Upright segments against boxes turned about y take a shortcut; the rest search the segment.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closest_point_of_any_segment_to_a_turned_box_matches_dense_sampling(bool upright)
     {
         var random = new Random(7);
         for (int n = 0; n < 400; n++)
         {
             var box = Box(RandomVector(random, 1f), new Vector3(0.2f + random.NextSingle(), 0.2f + random.NextSingle(), 0.2f + random.NextSingle()),
-                random.NextSingle() * 360f, random.NextSingle() * 90f);
+                random.NextSingle() * 360f, upright ? 0f : random.NextSingle() * 90f);
             var a = RandomVector(random, 3f);
-            var b = a + RandomVector(random, 2f);
+            var b = a + (upright ? new Vector3(0, random.NextSingle() * 4f - 2f, 0) : RandomVector(random, 2f));
             float sampled = float.MaxValue;
             for (int i = 0; i <= 2000; i++) sampled = MathF.Min(sampled, PointToBox(box, Vector3.Lerp(a, b, i / 2000f)));
             if (sampled < 0.01f) continue;   // inside: the face rule applies instead
@@ -67,6 +70,8 @@ public class CapsuleContactTests
 
             Assert.Equal(sampled, -hit.Depth, 0.002f);
             Assert.True(hit.Depth <= -sampled + 1e-4f, $"case {n}: reported {-hit.Depth}, a point on the segment is {sampled} away");
+            // The contact lies on the box, and the segment's nearest point is the reported distance from it along the normal.
+            Assert.Equal(0f, PointToBox(box, hit.Point), 0.001f);
         }
     }
 
