@@ -358,6 +358,31 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         }
     }
 
+    /// <summary>Wakes the bodies at rest that a character's sweep reaches; true when there is one.</summary>
+    public bool WakeNear(List<PhysicsBody> resting)
+    {
+        bool any = false;
+        for (int r = 0; r < resting.Count; r++)
+        {
+            var colliders = resting[r].Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                if (colliders[k].shape is not { } shape) continue;
+                var box = shape.WorldBoundingBox;
+                var min = PhysicsMath.ToN(box.Min);
+                var max = PhysicsMath.ToN(box.Max);
+                for (int i = 0; i < movers.Count; i++)
+                {
+                    var m = movers[i];
+                    if (m.Min.X > max.X || m.Max.X < min.X || m.Min.Y > max.Y || m.Max.Y < min.Y || m.Min.Z > max.Z || m.Max.Z < min.Z) continue;
+                    resting[r].Wake();
+                    any = true;
+                }
+            }
+        }
+        return any;
+    }
+
     /// <summary>While Jitter steps, characters move along the path solved for them, so its bodies meet them moving.</summary>
     public void BeforeJitter(float dt)
     {

@@ -94,6 +94,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return null;
     }
 
+    /// <summary>Jitter did not step: the trigger pairs it found for bodies at rest stand.</summary>
+    public void KeepResting() => triggers.KeepResting();
+
     /// <summary>After the step: queues the enters of new solid contacts, then the trigger enters and exits.</summary>
     public void EndStep()
     {

@@ -52,6 +52,23 @@ internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
         now.Clear();
     }
 
+    /// <summary>
+    /// Jitter skipped the step: pairs of a Jitter body at rest with anything but a character (which moves, and
+    /// makes Jitter step when it comes near a body at rest) stand as the last step found them.
+    /// </summary>
+    public void KeepResting()
+    {
+        for (int i = 0; i < before.Count; i++)
+        {
+            var pair = before[i];
+            if ((Rests(pair.A) && !IsCharacter(pair.B)) || (Rests(pair.B) && !IsCharacter(pair.A))) now.Add(pair);
+        }
+    }
+
+    static bool Rests(Collider c) => c.host is { IsStatic: false, IsCharacter: false, Resting: true };
+
+    static bool IsCharacter(Collider c) => c.host is { IsCharacter: true };
+
     // Insertion sort: the list is short and mostly in last step's order (stable, so a pair keeps the
     // contact it was first recorded with), and List.Sort with a comparer allocates.
     static void SortByKey(Span<Pair> pairs)

@@ -14,8 +14,14 @@ internal sealed class PhysicsBody
     int syncedStamp = int.MinValue;
     int syncedLayer;
     Vector3 syncedScale;
-    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported, isCharacter;
+    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported, isCharacter, contactsForgotten;
     Vector3 characterVelocity;
+    int stillSteps;
+
+    /// <summary>Steps a Jitter body stays still before it rests: Jitter then need not step for it.</summary>
+    public const int RestSteps = 25;
+
+    const float StillSpeed = 0.03f, StillSpin = 0.1f;
 
     public RigidBody Body { get; }
     public Transform Transform { get; }
@@ -65,8 +71,32 @@ internal sealed class PhysicsBody
         set
         {
             if (isCharacter) characterVelocity = value;
-            else Body.Velocity = PhysicsMath.ToJ(value);
+            else
+            {
+                Body.Velocity = PhysicsMath.ToJ(value);
+                Wake();
+            }
         }
+    }
+
+    /// <summary>A Jitter body (dynamic, not a character) that has stayed still long enough to rest.</summary>
+    public bool Resting => stillSteps >= RestSteps;
+
+    public void Wake() => stillSteps = 0;
+
+    /// <summary>After a Jitter step: counts how long this body has been still. One that comes to rest stops dead,
+    /// so it does not creep while Jitter does not step.</summary>
+    public void CountStill()
+    {
+        if (Body.Velocity.LengthSquared() > StillSpeed * StillSpeed || Body.AngularVelocity.LengthSquared() > StillSpin * StillSpin)
+        {
+            stillSteps = 0;
+            return;
+        }
+        if (stillSteps >= RestSteps) return;
+        if (++stillSteps < RestSteps) return;
+        Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
     }
 
     bool AllRound()
@@ -78,6 +108,7 @@ internal sealed class PhysicsBody
 
     public void ApplySettings()
     {
+        Wake();
         if (Owner == null)
         {
             Body.MotionType = MotionType.Static;
@@ -126,7 +157,12 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Drops the cached contacts so a change of the trigger flag or of layers acts at the next step.</summary>
-    public void ForgetContacts() => Body.ClearContactCache();
+    public void ForgetContacts()
+    {
+        Body.ClearContactCache();
+        contactsForgotten = true;
+        Wake();
+    }
 
     void AttachShape(Collider c)
     {
@@ -170,16 +206,18 @@ internal sealed class PhysicsBody
     // --- transform sync --------------------------------------------------------------------------------
 
     /// <summary>Before the step: follows a transform someone else moved, rebuilds shapes whose size changed and
-    /// drops contacts the object's new layer may no longer allow. True when the body moved or changed shape.</summary>
+    /// drops contacts the object's new layer may no longer allow. True when the body moved, changed shape or
+    /// layer, or forgot its contacts (a trigger flag changed).</summary>
     public bool PullTransform()
     {
-        bool changed = shapesDirty;
+        bool changed = shapesDirty || contactsForgotten;
         int layer = Transform.GameObject.Layer;
         if (layer != syncedLayer)
         {
             syncedLayer = layer;
             CheckLayer();
             ForgetContacts();
+            changed = true;
         }
         if (Transform.ChangeStamp != syncedStamp)
         {
@@ -189,6 +227,8 @@ internal sealed class PhysicsBody
             changed = true;
         }
         if (shapesDirty) RebuildShapes();
+        contactsForgotten = false;
+        if (changed) Wake();
         return changed;
     }
 
@@ -209,6 +249,7 @@ internal sealed class PhysicsBody
 
     public void MoveTo(Vector3 target, float dt)
     {
+        Wake();
         if (Owner!.IsKinematic && dt > 0f)
         {
             Body.Velocity = PhysicsMath.ToJ((target - PhysicsMath.ToN(Body.Position)) / dt);

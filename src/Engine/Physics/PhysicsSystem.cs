@@ -29,6 +29,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly KinematicTriggerSensor kinematicTriggers;
     readonly CharacterSolver characters;
     readonly List<PhysicsBody> bodies = new();
+    readonly List<PhysicsBody> resting = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> siblings = new();
     readonly List<ContactEvent> exits = new();
@@ -81,6 +82,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         layers.Set(layerA, layerB, !ignore);
         for (int i = 0; i < bodies.Count; i++) bodies[i].ForgetContacts();
+        WorldChanged();
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => !layers.Collide(layerA, layerB);
@@ -158,14 +160,22 @@ public sealed class PhysicsSystem : EngineSystem
         var pb = new PhysicsBody(world, c.Transform, null);
         bodies.Add(pb);
         pb.Add(c);
-        characters.StaticsChanged();
+        WorldChanged();
     }
 
     void DestroyBody(PhysicsBody pb)
     {
         bodies.Remove(pb);
         pb.Destroy();
-        if (pb.IsStatic) characters.StaticsChanged();
+        if (pb.IsStatic) WorldChanged();
+    }
+
+    /// <summary>A static collider came, went, moved or changed, or the layer matrix did: characters look around
+    /// again and bodies at rest wake (their floor may be gone).</summary>
+    void WorldChanged()
+    {
+        characters.StaticsChanged();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Wake();
     }
 
     // --- the step --------------------------------------------------------------------------------------
@@ -174,7 +184,7 @@ public sealed class PhysicsSystem : EngineSystem
     public void SyncTransforms()
     {
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].PullTransform() && bodies[i].IsStatic) characters.StaticsChanged();
+            if (bodies[i].PullTransform() && bodies[i].IsStatic) WorldChanged();
     }
 
     public override void FixedStep(float dt)
@@ -182,6 +192,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         SyncTransforms();
         characters.BeginStep();
+        resting.Clear();
         bool jitterMoves = false;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -194,20 +205,26 @@ public sealed class PhysicsSystem : EngineSystem
                 characters.AddKinematic(pb);
                 jitterMoves |= pb.Body.Velocity.LengthSquared() > 0f;
             }
+            else if (pb.Resting) resting.Add(pb);
             else jitterMoves = true;
         }
         StartStepQueries();
         int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
         contacts.BeginStep();
         characters.Solve(dt, substeps, Gravity);
-        // Characters and static colliders alone give Jitter nothing to do.
-        if (jitterMoves)
+        // Characters, static colliders and bodies at rest give Jitter nothing to do, until a character comes
+        // near a body at rest (which then wakes, whether Jitter steps for another reason or not).
+        bool disturbed = characters.WakeNear(resting);
+        if (jitterMoves || disturbed)
         {
             world.SubstepCount = substeps;
             characters.BeforeJitter(dt);
             world.Step(dt, multiThread: false);
             characters.AfterJitter();
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].Owner is { IsKinematic: false } && !bodies[i].IsCharacter) bodies[i].CountStill();
         }
+        else contacts.KeepResting();
         characters.Refit();
         characters.SenseTriggers();
         kinematicTriggers.Sense(bodies);
