@@ -5,9 +5,9 @@ using Knuckleburg.Engine;
 namespace Knuckleburg.Bench;
 
 /// <summary>
-/// One physics step of fighters only: upright capsules walking in circles in a walled yard, bumping into
-/// each other and the walls, no queries and nothing for Jitter to move. This is the character solver's
-/// whole cost in a street fight.
+/// One physics step of fighters: upright capsules walking in circles in a walled yard, bumping into each
+/// other and the walls, no queries. With <see cref="Pickups"/>, three pickups (Jitter bodies) lie at rest
+/// outside the yard, as a level's health and weapon pickups lie in the street.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
@@ -17,6 +17,9 @@ public class CharacterStepBench
 
     [Params(9, 16, 64)]
     public int Fighters;
+
+    [Params(false, true)]
+    public bool Pickups;
 
     World world = null!;
     PhysicsSystem physics = null!;
@@ -28,11 +31,20 @@ public class CharacterStepBench
     {
         world = new World();
         physics = world.GetSystem<PhysicsSystem>();
-        AddBox(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 12));
+        AddBox(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 12));
         AddBox(new Vector3(0, 1.5f, -5.5f), new Vector3(30, 3, 1));
         AddBox(new Vector3(0, 1.5f, 5.5f), new Vector3(30, 3, 1));
         AddBox(new Vector3(-12.5f, 1.5f, 0), new Vector3(1, 3, 12));
         AddBox(new Vector3(12.5f, 1.5f, 0), new Vector3(1, 3, 12));
+        for (int i = 0; Pickups && i < 3; i++)
+        {
+            var go = new GameObject(world, "Pickup" + i) { Layer = Layers.Pickup };
+            go.Transform.Position = new Vector3(15f + i, 0.15f, -3f + 3f * i);
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.3f, 0.3f);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.FreezeRotation = true;
+            rb.Mass = 1f;
+        }
         for (int i = 0; i < Fighters; i++)
         {
             var go = new GameObject(world, "Fighter" + i) { Layer = i == 0 ? Layers.Player : Layers.Enemy };
