@@ -156,21 +156,22 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                 m.Position += m.Velocity * h;
                 m.Moved = true;
             }
-            // After the first pass only what was pushed is looked at again.
+            // After the first pass only what was pushed is looked at again. The first pass of the last
+            // sub-step sees every contact once, and tells the contact tracker what each character touches.
             for (int pass = 0; pass < Passes; pass++)
             {
-                bool pushed = RelaxLinks(all);
+                bool record = pass == 0 && s == n - 1;
+                bool pushed = RelaxLinks(all, record);
                 for (int i = 0; i < all.Length; i++)
                 {
                     ref var m = ref all[i];
-                    if (m.Moved || m.MovedNow) RelaxObstacles(ref m);
+                    if (m.Moved || m.MovedNow) RelaxObstacles(ref m, record);
                     m.Moved = m.MovedNow;
                     m.MovedNow = false;
                 }
                 if (!pushed) break;
             }
         }
-        RecordTouches(all);
         for (int i = 0; i < all.Length; i++)
         {
             ref var m = ref all[i];
@@ -251,7 +252,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
             }
     }
 
-    bool RelaxLinks(Span<Mover> all)
+    bool RelaxLinks(Span<Mover> all, bool record)
     {
         bool pushed = false;
         var shapes = CollectionsMarshal.AsSpan(parts);
@@ -271,7 +272,9 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                     var ca = a.Position + pa.Offset;
                     var cb = b.Position + pb.Offset;
                     if (!CapsuleContact.VsCapsule(ca - pa.HalfAxis, ca + pa.HalfAxis, pa.Radius, cb - pb.HalfAxis, cb + pb.HalfAxis, pb.Radius,
-                            Vector3.UnitX, 0f, out var hit) || hit.Depth <= 0f) continue;
+                            Vector3.UnitX, record ? Reach : 0f, out var hit)) continue;
+                    if (record) contacts.Touch(pa.Collider, pb.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
+                    if (hit.Depth <= 0f) continue;
                     float total = a.InverseMass + b.InverseMass;
                     a.Position += hit.Normal * (hit.Depth * a.InverseMass / total);
                     b.Position -= hit.Normal * (hit.Depth * b.InverseMass / total);
@@ -293,7 +296,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         return pushed;
     }
 
-    void RelaxObstacles(ref Mover m)
+    void RelaxObstacles(ref Mover m, bool record)
     {
         var near = CollectionsMarshal.AsSpan(obstacles).Slice(m.FirstObstacle, m.ObstacleCount);
         var own = CollectionsMarshal.AsSpan(parts).Slice(m.FirstPart, m.PartCount);
@@ -308,7 +311,10 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                     ref readonly var part = ref own[k];
                     if (!part.Solid) continue;
                     var centre = m.Position + part.Offset;
-                    if (!obstacle.Touch(centre - part.HalfAxis, centre + part.HalfAxis, part.Radius, 0f, out var hit) || hit.Depth <= 0f) continue;
+                    bool recording = record && pass == 0;
+                    if (!obstacle.Touch(centre - part.HalfAxis, centre + part.HalfAxis, part.Radius, recording ? Reach : 0f, out var hit)) continue;
+                    if (recording) contacts.Touch(part.Collider, obstacle.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
+                    if (hit.Depth <= 0f) continue;
                     m.Position += hit.Normal * hit.Depth;
                     float closing = Vector3.Dot(m.Velocity - obstacle.Velocity, hit.Normal);
                     if (closing < 0f) m.Velocity -= hit.Normal * closing;
@@ -317,44 +323,6 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
             }
             // One push leaves the character just touching what pushed it; more may push it into each other.
             if (pushes < 2 || near.Length < 2) return;
-        }
-    }
-
-    /// <summary>Tells the contact tracker what each character touches where the step left it.</summary>
-    void RecordTouches(Span<Mover> all)
-    {
-        for (int i = 0; i < all.Length; i++)
-        {
-            ref var m = ref all[i];
-            var near = CollectionsMarshal.AsSpan(obstacles).Slice(m.FirstObstacle, m.ObstacleCount);
-            for (int k = 0; k < m.PartCount; k++)
-            {
-                var part = parts[m.FirstPart + k];
-                if (!part.Solid) continue;
-                var centre = m.Position + part.Offset;
-                for (int o = 0; o < near.Length; o++)
-                {
-                    ref readonly var obstacle = ref near[o];
-                    if (obstacle.Touch(centre - part.HalfAxis, centre + part.HalfAxis, part.Radius, Reach, out var hit))
-                        contacts.Touch(part.Collider, obstacle.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
-                }
-            }
-        }
-        for (int l = 0; l < links.Count; l++)
-        {
-            ref var a = ref all[links[l].A];
-            ref var b = ref all[links[l].B];
-            for (int i = 0; i < a.PartCount; i++)
-                for (int j = 0; j < b.PartCount; j++)
-                {
-                    var pa = parts[a.FirstPart + i];
-                    var pb = parts[b.FirstPart + j];
-                    var ca = a.Position + pa.Offset;
-                    var cb = b.Position + pb.Offset;
-                    if (pa.Solid && pb.Solid && CapsuleContact.VsCapsule(ca - pa.HalfAxis, ca + pa.HalfAxis, pa.Radius,
-                            cb - pb.HalfAxis, cb + pb.HalfAxis, pb.Radius, Vector3.UnitX, Reach, out var hit))
-                        contacts.Touch(pa.Collider, pb.Collider, hit.Point - hit.Normal * (hit.Depth * 0.5f), hit.Normal);
-                }
         }
     }
 
@@ -409,11 +377,22 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     /// <summary>Brings the characters' entries in Jitter's tree (queries, rays, Jitter's bodies) to where they are.</summary>
     public void Refit()
     {
-        for (int i = 0; i < movers.Count; i++)
+        var tree = world.DynamicTree;
+        var all = CollectionsMarshal.AsSpan(movers);
+        var shapes = CollectionsMarshal.AsSpan(parts);
+        for (int i = 0; i < all.Length; i++)
         {
-            var m = movers[i];
+            ref var m = ref all[i];
+            if (m.Position == m.Start) continue;
             // Leads by about a tenth of a second of travel, as Jitter does for the bodies it moves.
-            if (m.Position != m.Start) m.Body.RefitShapes(0.1f + 0.2f * m.Velocity.Length());
+            float lead = 0.1f + 0.2f * m.Velocity.Length();
+            for (int k = 0; k < m.PartCount; k++)
+            {
+                ref readonly var part = ref shapes[m.FirstPart + k];
+                var centre = m.Position + part.Offset;
+                var ext = Vector3.Abs(part.HalfAxis) + new Vector3(part.Radius + PhysicsBody.ContactSkin);   // Jitter's shape carries the skin
+                part.Shape.Refit(tree, new JBoundingBox(PhysicsMath.ToJ(centre - ext), PhysicsMath.ToJ(centre + ext)), lead);
+            }
         }
     }
 

@@ -75,11 +75,18 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape grown, RigidB
     public void Refit(DynamicTree tree, float lead)
     {
         UpdateWorldBoundingBox();
-        if (tree.Nodes[((IDynamicTreeProxy)this).NodePtr].ExpandedBox.Contains(WorldBoundingBox)) return;
+        Refit(tree, WorldBoundingBox, lead);
+    }
+
+    /// <summary>As <see cref="Refit(DynamicTree, float)"/>, for a caller that knows the shape's world box.</summary>
+    public void Refit(DynamicTree tree, in JBoundingBox box, float lead)
+    {
+        WorldBoundingBox = box;
+        if (tree.Nodes[((IDynamicTreeProxy)this).NodePtr].ExpandedBox.Contains(box)) return;
         margin = lead;
         tree.Update(this);
         margin = 0f;
-        UpdateWorldBoundingBox();
+        WorldBoundingBox = box;
     }
 }
 
