@@ -29,37 +29,72 @@ internal struct Obstacle
         switch (shape.ExactShape)
         {
             case BoxShape box:
-                o.IsBox = true;
-                o.Box = new BoxFrame
-                {
-                    Center = centre,
-                    AxisX = Vector3.Transform(Vector3.UnitX, rotation),
-                    AxisY = Vector3.Transform(Vector3.UnitY, rotation),
-                    AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
-                    Half = PhysicsMath.ToN(box.Size) * 0.5f,
-                };
-                var ext = PhysicsMath.RotatedExtents(o.Box.Half, rotation);
-                o.Min = centre - ext;
-                o.Max = centre + ext;
+                o.SetBox(centre, PhysicsMath.ToN(box.Size) * 0.5f, rotation);
                 return true;
             case CapsuleShape capsule:
                 var half = Vector3.Transform(Vector3.UnitY, rotation) * (capsule.Length * 0.5f);
-                o.End0 = centre - half;
-                o.End1 = centre + half;
-                o.Radius = capsule.Radius;
-                break;
+                o.SetSegment(centre - half, centre + half, capsule.Radius);
+                return true;
             case SphereShape sphere:
-                o.End0 = o.End1 = centre;
-                o.Radius = sphere.Radius;
-                break;
+                o.SetSegment(centre, centre, sphere.Radius);
+                return true;
             default:
                 return false;
         }
-        var reach = Vector3.Abs(o.End1 - o.End0) * 0.5f + new Vector3(o.Radius);
-        var mid = (o.End0 + o.End1) * 0.5f;
-        o.Min = mid - reach;
-        o.Max = mid + reach;
-        return true;
+    }
+
+    /// <summary>A box of <paramref name="half"/> extents at <paramref name="centre"/>, turned by <paramref name="rotation"/>.</summary>
+    public static Obstacle ForBox(Vector3 centre, Vector3 half, Quaternion rotation)
+    {
+        var o = default(Obstacle);
+        o.SetBox(centre, half, rotation);
+        return o;
+    }
+
+    /// <summary>A capsule with its end spheres at <paramref name="a"/> and <paramref name="b"/> (a sphere when they meet).</summary>
+    public static Obstacle ForCapsule(Vector3 a, Vector3 b, float radius)
+    {
+        var o = default(Obstacle);
+        o.SetSegment(a, b, radius);
+        return o;
+    }
+
+    void SetBox(Vector3 centre, Vector3 half, Quaternion rotation)
+    {
+        IsBox = true;
+        Box = new BoxFrame
+        {
+            Center = centre,
+            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
+            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
+            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+            Half = half,
+        };
+        var ext = PhysicsMath.RotatedExtents(half, rotation);
+        Min = centre - ext;
+        Max = centre + ext;
+    }
+
+    void SetSegment(Vector3 a, Vector3 b, float radius)
+    {
+        End0 = a;
+        End1 = b;
+        Radius = radius;
+        var reach = Vector3.Abs(b - a) * 0.5f + new Vector3(radius);
+        var mid = (a + b) * 0.5f;
+        Min = mid - reach;
+        Max = mid + reach;
+    }
+
+    /// <summary>Whether the two shapes overlap (touching counts), in closed form; false in <paramref name="known"/>
+    /// for two boxes, which this does not decide.</summary>
+    public static bool Overlap(in Obstacle a, in Obstacle b, out bool known)
+    {
+        known = true;
+        if (!a.IsBox) return b.Touch(a.End0, a.End1, a.Radius, 0f, out _);
+        if (!b.IsBox) return CapsuleContact.VsBox(b.End0, b.End1, b.Radius, a.Box, 0f, out _);
+        known = false;
+        return false;
     }
 
     /// <summary>The contact of capsule a–b (radius <paramref name="r"/>) with this shape, when closer than <paramref name="reach"/>.</summary>

@@ -316,8 +316,8 @@ public sealed class PhysicsSystem : EngineSystem
         if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Box, A = center, B = half, Rotation = orientation });
         var ext = PhysicsMath.RotatedExtents(half, orientation);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
-        return queries.Overlap(SupportPrimitives.CreateBox(PhysicsMath.ToJ(half)), PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(center), box,
-            layerMask, includeTriggers, results);
+        return queries.Overlap(Obstacle.ForBox(center, half, orientation), SupportPrimitives.CreateBox(PhysicsMath.ToJ(half)),
+            PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(center), box, layerMask, includeTriggers, results);
     }
 
     public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider>? results, bool includeTriggers = false)
@@ -327,8 +327,8 @@ public sealed class PhysicsSystem : EngineSystem
         if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Sphere, A = center, Radius = radius, Rotation = Quaternion.Identity });
         var ext = new Vector3(radius);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
-        return queries.Overlap(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, PhysicsMath.ToJ(center), box,
-            layerMask, includeTriggers, results);
+        return queries.Overlap(Obstacle.ForCapsule(center, center, radius), SupportPrimitives.CreateSphere(radius),
+            JQuaternion.Identity, PhysicsMath.ToJ(center), box, layerMask, includeTriggers, results);
     }
 
     /// <summary>Colliders overlapping the capsule whose end spheres (of <paramref name="radius"/>) sit at the two points.</summary>
@@ -343,8 +343,8 @@ public sealed class PhysicsSystem : EngineSystem
         var ext = Vector3.Abs(axis) * 0.5f + new Vector3(radius);
         var box = new JBoundingBox(PhysicsMath.ToJ(centre - ext), PhysicsMath.ToJ(centre + ext));
         var orientation = length > 1e-6f ? FromUp(axis / length) : Quaternion.Identity;
-        return queries.Overlap(SupportPrimitives.CreateCapsule(radius, length * 0.5f), PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(centre), box,
-            layerMask, includeTriggers, results);
+        return queries.Overlap(Obstacle.ForCapsule(point0, point1, radius), SupportPrimitives.CreateCapsule(radius, length * 0.5f),
+            PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(centre), box, layerMask, includeTriggers, results);
     }
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>. A collider the ray starts inside is not hit.</summary>
