@@ -326,7 +326,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         }
     }
 
-    /// <summary>Wakes the bodies at rest that a character's sweep reaches; true when there is one.</summary>
+    /// <summary>Wakes the bodies at rest that a character's sweep reaches (and may touch); true when there is one.</summary>
     public bool WakeNear(List<PhysicsBody> resting)
     {
         bool any = false;
@@ -343,6 +343,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                 {
                     var m = movers[i];
                     if (m.Min.X > max.X || m.Max.X < min.X || m.Min.Y > max.Y || m.Max.Y < min.Y || m.Min.Z > max.Z || m.Max.Z < min.Z) continue;
+                    if (!contacts.MayTouch(m.Any, colliders[k])) continue;   // the player walks over pickups
                     resting[r].Wake();
                     any = true;
                 }

@@ -56,6 +56,23 @@ public class RestTests
     }
 
     [Fact]
+    public void Character_on_a_layer_that_ignores_a_resting_crate_walks_through_and_leaves_it_at_rest()
+    {
+        var (world, _, crate) = CrateAtRest();
+        world.GetSystem<PhysicsSystem>().IgnoreLayerCollision(Layers.Player, Layers.DestroyableObject);
+        var hero = Fighter(world, "Hero", new Vector3(-3, Height / 2, 0));
+        var walker = hero.GameObject.AddComponent<Walker>();
+        Run(world, 1f);   // a new collider and a new layer rule wake everything; it all comes to rest again
+        var before = crate.Position;
+
+        walker.Speed = new Vector3(3, 0, 0);
+        Run(world, 2f);
+
+        Assert.True(hero.Position.X > 2f);
+        Assert.Equal(before, crate.Position);   // exactly: Jitter never stepped for it
+    }
+
+    [Fact]
     public void Crate_at_rest_inside_a_trigger_never_hears_an_exit()
     {
         var world = NewWorld();
