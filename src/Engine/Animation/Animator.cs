@@ -393,20 +393,24 @@ public sealed class Animator : Component
 
     void TakeTransition()
     {
-        var any = controller!.anyState;
-        for (int i = 0; i < any.Count; i++)
+        var any = controller!.anyScan;
+        var items = any.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            var t = any[i];
+            if (!any.MayHold(i, values)) continue;
+            var t = items[i];
             if (t.destinationIndex < 0 || !ExitTimeReached(t) || !ConditionsHold(t)) continue;
             ConsumeTriggers(t);
             if (t.destinationIndex == state && !t.CanTransitionToSelf) continue;
             Enter(t.destinationIndex, t.Duration, 0f);
             return;
         }
-        var own = controller.states[state].transitions;
-        for (int i = 0; i < own.Count; i++)
+        var own = controller.states[state].scan;
+        items = own.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            var t = own[i];
+            if (!own.MayHold(i, values)) continue;
+            var t = items[i];
             if (t.destinationIndex < 0 || !ExitTimeReached(t) || !ConditionsHold(t)) continue;
             ConsumeTriggers(t);
             Enter(t.destinationIndex, t.Duration, 0f);
@@ -426,20 +430,10 @@ public sealed class Animator : Component
     bool ConditionsHold(AnimatorTransition t)
     {
         var index = t.parameterIndex;
-        var modes = t.modes;
         for (int i = 0; i < index.Length; i++)
         {
             int p = index[i];
-            if (p < 0) return false;
-            float v = values[p];
-            bool ok = modes[i] switch
-            {
-                ConditionMode.If => v > 0.5f,
-                ConditionMode.IfNot => v <= 0.5f,
-                ConditionMode.Greater => v > t.thresholds[i],
-                _ => v < t.thresholds[i],
-            };
-            if (!ok) return false;
+            if (p < 0 || !TransitionScan.Holds(t.modes[i], values[p], t.thresholds[i])) return false;
         }
         return true;
     }

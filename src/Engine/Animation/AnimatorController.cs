@@ -12,6 +12,7 @@ public sealed class AnimatorController
     internal readonly List<AnimatorState> states = new();
     readonly Dictionary<string, int> stateIndex = new();
     internal readonly List<AnimatorTransition> anyState = new();
+    internal readonly TransitionScan anyScan = new();
     bool resolved;
 
     public string Name { get; }
@@ -105,9 +106,11 @@ public sealed class AnimatorController
         if (resolved) return;
         resolved = true;
         foreach (var t in anyState) ResolveTransition(t);
+        anyScan.Build(anyState);
         foreach (var s in states)
         {
             foreach (var t in s.transitions) ResolveTransition(t);
+            s.scan.Build(s.transitions);
             s.speedParameter = s.Locomotion != null ? ParameterIndex(s.Locomotion.SpeedParameter) : -1;
             s.runParameter = s.Locomotion != null ? ParameterIndex(s.Locomotion.RunParameter) : -1;
         }

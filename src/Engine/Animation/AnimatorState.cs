@@ -5,6 +5,7 @@ public sealed class AnimatorState
 {
     readonly List<StateMachineBehaviour> behaviours = new();
     internal readonly List<AnimatorTransition> transitions = new();
+    internal readonly TransitionScan scan = new();
 
     public string Name { get; }
     public AnimationClip? Clip { get; }

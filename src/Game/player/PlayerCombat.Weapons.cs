@@ -45,10 +45,7 @@ public sealed partial class PlayerCombat
         currentWeapon = weapon;
         weapon.damageObject.inflictor = GameObject;
         if (weapon.playerHandTemplate is Template hand && weaponBone != null)
-        {
-            Animator.UpdatePoseAbove(weaponBone); // the weapon takes the hand's placement as posed now
             weapon.playerHandTemplate = Instantiate(hand, weaponBone.Position, weaponBone.Rotation, weaponBone);
-        }
     }
 
     public Weapon? GetCurrentWeapon() => currentWeapon;
