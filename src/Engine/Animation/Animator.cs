@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Knuckleburg.Engine;
 
@@ -204,6 +205,7 @@ public sealed class Animator : Component
     // --- the frame -------------------------------------------------------------------------------------
 
     /// <summary>Advances by <paramref name="dt"/> scaled seconds: events, transitions, and the pose that is then due.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float dt)
     {
         if (!EnsureBound() || state < 0) return;
@@ -246,6 +248,7 @@ public sealed class Animator : Component
         if (IsAlive) UpdatePose();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RecordPose()
     {
         var key = CurrentKey();
@@ -265,6 +268,7 @@ public sealed class Animator : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PoseKey CurrentKey()
     {
         var s = controller!.states[state];
@@ -299,6 +303,7 @@ public sealed class Animator : Component
         fadeSource.SetBase();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(float dt)
     {
         var s = controller!.states[state];
@@ -352,6 +357,7 @@ public sealed class Animator : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AdvanceLocomotion(AnimatorState s, float dt)
     {
         var loco = s.Locomotion!;
@@ -391,6 +397,7 @@ public sealed class Animator : Component
         eventScratch.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TakeTransition()
     {
         var any = controller!.anyScan;
@@ -427,6 +434,7 @@ public sealed class Animator : Component
         return Math.Floor(previousNormalized - t.ExitTime) < Math.Floor(normalized - t.ExitTime);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool ConditionsHold(AnimatorTransition t)
     {
         var index = t.parameterIndex;

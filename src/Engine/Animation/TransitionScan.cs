@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Knuckleburg.Engine;
 
 /// <summary>
@@ -33,14 +35,14 @@ internal sealed class TransitionScan
     }
 
     /// <summary>False when the first condition of transition <paramref name="i"/> certainly fails.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MayHold(int i, float[] values)
     {
         ref readonly var f = ref First[i];
         return f.Parameter < 0 || Holds(f.Mode, values[f.Parameter], f.Threshold);
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Holds(ConditionMode mode, float value, float threshold) => mode switch
     {
         ConditionMode.If => value > 0.5f,
