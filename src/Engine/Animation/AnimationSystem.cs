@@ -18,6 +18,9 @@ public sealed class AnimationSystem : EngineSystem
 
     public int Count => animators.Count;
 
+    /// <summary>Animators whose bones are behind their last tick.</summary>
+    internal int PosesDue => posesDue.Count;
+
     internal void Add(Animator a)
     {
         if (!animators.Contains(a)) animators.Add(a);

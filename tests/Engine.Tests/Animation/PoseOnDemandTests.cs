@@ -187,4 +187,23 @@ public sealed class PoseOnDemandTests
         var expected = rig.Arm.Position + Vector3.Transform(Vector3.UnitX, MathX.FromEulerDegrees(0, yaw, 0));
         Assert.True(Vector3.Distance(expected, drawn) < 1e-4f, $"drawn at {drawn}, posed tip at {expected}");
     }
+
+    [Fact]
+    public void A_world_that_never_draws_keeps_no_destroyed_animator_waiting()
+    {
+        var world = new World();
+        var controller = HoldController();
+        GameObject? previous = null;
+        for (int i = 0; i < 30; i++)
+        {
+            var model = new GameObject("Model" + i);
+            new GameObject("Arm", model.Transform);
+            model.AddComponent<Animator>().Controller = controller;
+            world.Frame(Dt);
+            if (previous != null) world.Destroy(previous);
+            previous = model;
+        }
+        world.Frame(Dt);
+        Assert.Equal(1, world.GetSystem<AnimationSystem>().PosesDue);
+    }
 }
