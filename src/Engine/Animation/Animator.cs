@@ -14,8 +14,8 @@ namespace Knuckleburg.Engine;
 /// written when someone looks: the render system before it gathers a frame to draw (so every drawn frame
 /// is posed), or code that reads a bone calling <see cref="UpdatePose"/> first. The bones then show
 /// exactly what they would show had every frame been posed, cross-fades included, so a headless world
-/// never samples poses nobody reads (save once when a fourth fade begins while three are still running,
-/// which keeps the record of what is faded from short).
+/// never samples poses nobody reads (save once when a fourth fade in a row begins before the one before
+/// it has finished, which keeps the record of what is faded from short).
 ///
 /// Unknown parameter or state names are reported once per name and change nothing. A transition from any
 /// state into the state that is already playing is not taken unless it allows that; its triggers are
