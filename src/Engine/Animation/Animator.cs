@@ -241,7 +241,11 @@ public sealed class Animator : Component
     }
 
     /// <summary>The nearest animator on <paramref name="bone"/>'s object or above it brings its bones up to date.</summary>
-    public static void UpdatePoseAbove(Transform bone) => bone.GameObject.GetComponentInParent<Animator>()?.UpdatePose();
+    public static void UpdatePoseAbove(Transform bone)
+    {
+        var animator = bone.GameObject.GetComponentInParent<Animator>();
+        if (animator != null) animator.UpdatePose();
+    }
 
     internal void UpdateQueuedPose()
     {
