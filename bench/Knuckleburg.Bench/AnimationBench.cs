@@ -5,8 +5,9 @@ using Knuckleburg.Engine;
 namespace Knuckleburg.Bench;
 
 /// <summary>
-/// One frame of 16 sparring fighters on a street: their controllers advance (locomotion, combos, hits),
-/// poses are written to the bones, events fire, and the render system gathers every body part and shadow.
+/// One frame of 16 sparring fighters on a street: their controllers advance (locomotion, combos, hits) and
+/// events fire. A headless frame stops there; a drawn frame also has the render system gather every body
+/// part and shadow, which first writes each fighter's pose to its bones.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -28,4 +29,12 @@ public class AnimationBench
 
     [Benchmark]
     public void SixteenFightersFrame() => world.Frame(1f / 60f);
+
+    [Benchmark]
+    public void SixteenFightersDrawnFrame()
+    {
+        world.Step(1f / 60f);
+        world.GetSystem<RenderSystem>().Gather();
+        world.EndFrame();
+    }
 }

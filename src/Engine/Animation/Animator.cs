@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Knuckleburg.Engine;
 
@@ -6,8 +7,15 @@ namespace Knuckleburg.Engine;
 /// Plays an <see cref="AnimatorController"/> on the bones below this object (found by name among its
 /// descendants). Each frame, in the animation phase and in scaled time: the playing state advances and
 /// fires the events it passed (named messages to this object's components), then the first transition
-/// whose conditions hold is taken (consuming its triggers), then the pose is written to the bones,
-/// cross-faded from the previous pose while a transition lasts.
+/// whose conditions hold is taken (consuming its triggers); the pose that results, cross-faded from the
+/// previous pose while a transition lasts, is then due on the bones.
+///
+/// Poses are written on demand. A tick only records what the pose is made of; the bones are sampled and
+/// written when someone looks: the render system before it gathers a frame to draw (so every drawn frame
+/// is posed), or code that reads a bone calling <see cref="UpdatePose"/> first. The bones then show
+/// exactly what they would show had every frame been posed, cross-fades included, so a headless world
+/// never samples poses nobody reads (save once when a fourth fade in a row begins before the one before
+/// it has finished, which keeps the record of what is faded from short).
 ///
 /// Unknown parameter or state names are reported once per name and change nothing. A transition from any
 /// state into the state that is already playing is not taken unless it allows that; its triggers are
@@ -22,8 +30,14 @@ public sealed class Animator : Component
     readonly List<AnimationEvent> eventScratch = new();
     float[] values = Array.Empty<float>();
     HashSet<string>? reported;
+    AnimationSystem? system;
 
-    readonly Pose output = new(), from = new(), poseA = new(), poseB = new(), poseC = new();
+    // output: what the bones show; fadeBase: a sampled fade source; the rest is sampling scratch
+    readonly Pose output = new(), fadeBase = new(), sampled = new(), poseA = new(), poseB = new(), poseC = new();
+    // shown: the pose the last tick reached; fadeSource: the pose the running cross-fade started from
+    readonly PoseChain shown = new(), fadeSource = new();
+    bool poseStale;             // the bones do not show `shown` yet
+    bool poseQueued;            // waiting in the system's list for the next drawn frame
 
     int state = -1;
     float stateTime;            // seconds into the current pass
@@ -43,6 +57,7 @@ public sealed class Animator : Component
         set
         {
             if (controller == value) return;
+            UpdatePose(); // the bones keep the last pose across the switch, as the next binding's rest
             controller = value;
             bound = false;
         }
@@ -57,8 +72,22 @@ public sealed class Animator : Component
     /// <summary>Root travel added to the local position in the last frame.</summary>
     public Vector3 LastRootMotion { get; private set; }
 
-    protected override void OnEnable() => World.GetSystem<AnimationSystem>().Add(this);
-    protected override void OnDisable() => World.FindSystem<AnimationSystem>()?.Remove(this);
+    /// <summary>How many times this animator has sampled a pose and written it to its bones.</summary>
+    public int PosesWritten { get; private set; }
+
+    protected override void OnEnable()
+    {
+        system = World.GetSystem<AnimationSystem>();
+        system.Add(this);
+    }
+
+    protected override void OnDisable() => system?.Remove(this);
+
+    protected override void OnDestroy()
+    {
+        if (poseQueued) system?.Unqueue(this);
+        poseQueued = false;
+    }
 
     // --- parameters ------------------------------------------------------------------------------------
 
@@ -132,7 +161,11 @@ public sealed class Animator : Component
     }
 
     /// <summary>Finds the bones again (after the model's hierarchy changed) and restarts at the default state.</summary>
-    public void Rebind() => bound = false;
+    public void Rebind()
+    {
+        UpdatePose();
+        bound = false;
+    }
 
     void ReportOnce(string key, string what)
     {
@@ -155,6 +188,7 @@ public sealed class Animator : Component
         bound = true;
         state = -1;
         havePose = false;
+        poseStale = false;
         fading = false;
         if (controller == null) { values = Array.Empty<float>(); return false; }
         controller.Resolve();
@@ -163,7 +197,7 @@ public sealed class Animator : Component
         controller.CollectClips(clipScratch);
         binding.Bind(Transform, clipScratch, Owner);
         int n = binding.Count;
-        output.Resize(n); from.Resize(n); poseA.Resize(n); poseB.Resize(n); poseC.Resize(n);
+        output.Resize(n); fadeBase.Resize(n); sampled.Resize(n); poseA.Resize(n); poseB.Resize(n); poseC.Resize(n);
         int start = controller.DefaultStateIndex;
         if (start >= 0) Enter(start, 0f, 0f);
         return true;
@@ -171,7 +205,8 @@ public sealed class Animator : Component
 
     // --- the frame -------------------------------------------------------------------------------------
 
-    /// <summary>Advances by <paramref name="dt"/> scaled seconds: events, transitions, pose.</summary>
+    /// <summary>Advances by <paramref name="dt"/> scaled seconds: events, transitions, and the pose that is then due.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float dt)
     {
         if (!EnsureBound() || state < 0) return;
@@ -188,30 +223,112 @@ public sealed class Animator : Component
             fadeElapsed += dt;
             if (fadeElapsed >= fadeDuration) fading = false;
         }
-        SamplePose();
-        binding.Apply(output);
-        havePose = true;
+        RecordPose();
     }
 
+    /// <summary>
+    /// Samples the pose the last tick reached and writes it to the bones, unless they already show it.
+    /// Call it before reading a bone's placement; the render system calls it for every animator before
+    /// it gathers a frame.
+    /// </summary>
+    public void UpdatePose()
+    {
+        if (!poseStale) return;
+        poseStale = false;
+        Evaluate(shown, output);
+        binding.Apply(output);
+        PosesWritten++;
+    }
+
+    /// <summary>The nearest animator on <paramref name="bone"/>'s object or above it brings its bones up to date.</summary>
+    public static void UpdatePoseAbove(Transform bone)
+    {
+        var animator = bone.GameObject.GetComponentInParent<Animator>();
+        if (animator != null) animator.UpdatePose();
+    }
+
+    internal void UpdateQueuedPose()
+    {
+        poseQueued = false;
+        if (IsAlive) UpdatePose();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RecordPose()
+    {
+        var key = CurrentKey();
+        if (fading)
+        {
+            key.Weight = MathX.SmoothStep(0f, 1f, fadeElapsed / fadeDuration);
+            shown.CopyFrom(fadeSource);
+            shown.Append(key);
+        }
+        else shown.Set(key);
+        havePose = true;
+        poseStale = true;
+        if (!poseQueued && system != null)
+        {
+            poseQueued = true;
+            system.Queue(this);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    PoseKey CurrentKey()
+    {
+        var s = controller!.states[state];
+        var key = new PoseKey { Weight = 1f };
+        if (s.Locomotion is { } loco)
+        {
+            key.Locomotion = loco;
+            key.Time = idleTime;
+            key.Phase = locoPhase - MathF.Floor(locoPhase);
+            key.Move = loco.MoveWeight(ParamValue(s.speedParameter));
+            key.Run = runWeight;
+        }
+        else
+        {
+            key.Clip = s.Clip;
+            key.Time = stateTime;
+        }
+        return key;
+    }
+
+    /// <summary>A cross-fade starts from what the bones show (or would show) now.</summary>
+    void TakeFadeSource()
+    {
+        if (!shown.IsFull)
+        {
+            fadeSource.CopyFrom(shown);
+            return;
+        }
+        // fades piled on fades: sample what is shown once and fade from that
+        UpdatePose();
+        fadeBase.CopyFrom(output);
+        fadeSource.SetBase();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(float dt)
     {
-        var s = controller!.States[state];
+        var s = controller!.states[state];
         previousNormalized = normalized;
         LastRootMotion = Vector3.Zero;
         eventScratch.Clear();
-        if (s.Locomotion != null) { AdvanceLocomotion(s.Locomotion, dt * s.Speed); return; }
+        if (s.Locomotion != null) { AdvanceLocomotion(s, dt * s.Speed); return; }
 
         var clip = s.Clip!;
         float len = clip.Length;
         float step = dt * MathF.Max(0f, s.Speed);
         float before = freshEntry ? -1f : stateTime;
         float t = stateTime + step;
-        Vector3 travel;
+        bool moves = ApplyRootMotion && clip.HasRootMotion;
+        Vector3 travel = Vector3.Zero;
         if (!clip.Loop)
         {
             t = MathF.Min(t, len);
             clip.EventsBetween(before, t, eventScratch);
-            travel = clip.SampleRoot(t) - clip.SampleRoot(stateTime);
+            if (moves) travel = clip.SampleRoot(t) - clip.SampleRoot(stateTime);
             normalized = t / len;
         }
         else
@@ -221,13 +338,16 @@ public sealed class Animator : Component
             if (wraps == 0)
             {
                 clip.EventsBetween(before, t, eventScratch);
-                travel = clip.SampleRoot(t) - clip.SampleRoot(stateTime);
+                if (moves) travel = clip.SampleRoot(t) - clip.SampleRoot(stateTime);
             }
             else
             {
                 clip.EventsBetween(before, len, eventScratch);
-                var lap = clip.SampleRoot(len) - clip.SampleRoot(0f);
-                travel = clip.SampleRoot(len) - clip.SampleRoot(stateTime) + lap * (wraps - 1) + clip.SampleRoot(t) - clip.SampleRoot(0f);
+                if (moves)
+                {
+                    var lap = clip.SampleRoot(len) - clip.SampleRoot(0f);
+                    travel = clip.SampleRoot(len) - clip.SampleRoot(stateTime) + lap * (wraps - 1) + clip.SampleRoot(t) - clip.SampleRoot(0f);
+                }
                 for (int i = 1; i < Math.Min(wraps, 4); i++) clip.EventsBetween(-1f, len, eventScratch);
                 clip.EventsBetween(-1f, t, eventScratch);
             }
@@ -235,17 +355,19 @@ public sealed class Animator : Component
         }
         stateTime = t;
         freshEntry = false;
-        if (ApplyRootMotion && clip.HasRootMotion && travel != Vector3.Zero)
+        if (moves && travel != Vector3.Zero)
         {
             Transform.LocalPosition += travel;
             LastRootMotion = travel;
         }
     }
 
-    void AdvanceLocomotion(LocomotionBlend loco, float dt)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void AdvanceLocomotion(AnimatorState s, float dt)
     {
-        float speed = ParamValue(loco.SpeedParameter);
-        bool run = ParamValue(loco.RunParameter) > 0.5f;
+        var loco = s.Locomotion!;
+        float speed = ParamValue(s.speedParameter);
+        bool run = ParamValue(s.runParameter) > 0.5f;
         float fadeRate = loco.RunFade > 0f ? dt / loco.RunFade : 1f;
         runWeight = MathX.MoveTowards(runWeight, run ? 1f : 0f, fadeRate);
         float move = loco.MoveWeight(speed);
@@ -270,11 +392,7 @@ public sealed class Animator : Component
         }
     }
 
-    float ParamValue(string name)
-    {
-        int i = controller!.ParameterIndex(name);
-        return i >= 0 ? values[i] : 0f;
-    }
+    float ParamValue(int index) => index >= 0 ? values[index] : 0f;
 
     void FireEvents()
     {
@@ -284,22 +402,27 @@ public sealed class Animator : Component
         eventScratch.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TakeTransition()
     {
-        var any = controller!.anyState;
-        for (int i = 0; i < any.Count; i++)
+        var any = controller!.anyScan;
+        var items = any.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            var t = any[i];
+            if (!any.MayHold(i, values)) continue;
+            var t = items[i];
             if (t.destinationIndex < 0 || !ExitTimeReached(t) || !ConditionsHold(t)) continue;
             ConsumeTriggers(t);
             if (t.destinationIndex == state && !t.CanTransitionToSelf) continue;
             Enter(t.destinationIndex, t.Duration, 0f);
             return;
         }
-        var own = controller.States[state].transitions;
-        for (int i = 0; i < own.Count; i++)
+        var own = controller.states[state].scan;
+        items = own.Items;
+        for (int i = 0; i < items.Length; i++)
         {
-            var t = own[i];
+            if (!own.MayHold(i, values)) continue;
+            var t = items[i];
             if (t.destinationIndex < 0 || !ExitTimeReached(t) || !ConditionsHold(t)) continue;
             ConsumeTriggers(t);
             Enter(t.destinationIndex, t.Duration, 0f);
@@ -310,39 +433,29 @@ public sealed class Animator : Component
     bool ExitTimeReached(AnimatorTransition t)
     {
         if (!t.HasExitTime) return true;
-        var s = controller!.States[state];
+        var s = controller!.states[state];
         if (!s.Loop || t.ExitTime >= 1f) return normalized >= t.ExitTime - 1e-5;
         // looping: each pass crosses the exit time once
         return Math.Floor(previousNormalized - t.ExitTime) < Math.Floor(normalized - t.ExitTime);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool ConditionsHold(AnimatorTransition t)
     {
-        var conds = t.Conditions;
-        for (int i = 0; i < conds.Count; i++)
+        var index = t.parameterIndex;
+        for (int i = 0; i < index.Length; i++)
         {
-            int p = t.parameterIndex[i];
-            if (p < 0) return false;
-            float v = values[p];
-            bool ok = conds[i].Mode switch
-            {
-                ConditionMode.If => v > 0.5f,
-                ConditionMode.IfNot => v <= 0.5f,
-                ConditionMode.Greater => v > conds[i].Threshold,
-                _ => v < conds[i].Threshold,
-            };
-            if (!ok) return false;
+            int p = index[i];
+            if (p < 0 || !TransitionScan.Holds(t.modes[i], values[p], t.thresholds[i])) return false;
         }
         return true;
     }
 
     void ConsumeTriggers(AnimatorTransition t)
     {
-        for (int i = 0; i < t.parameterIndex.Length; i++)
-        {
-            int p = t.parameterIndex[i];
-            if (p >= 0 && controller!.Parameters[p].Type == AnimatorParameterType.Trigger) values[p] = 0f;
-        }
+        var index = t.parameterIndex;
+        for (int i = 0; i < index.Length; i++)
+            if (t.consumes[i]) values[index[i]] = 0f;
     }
 
     void Enter(int index, float duration, float normalizedTime)
@@ -357,44 +470,56 @@ public sealed class Animator : Component
         if (controller == null || !bound) return; // a behaviour replaced the controller
 
         fading = havePose && duration > 0f;
-        if (fading) from.CopyFrom(output);
+        if (fading) TakeFadeSource();
         fadeDuration = duration;
         fadeElapsed = 0f;
 
         state = index;
-        var s = controller.States[index];
+        var s = controller.states[index];
         float len = s.Length;
         normalized = previousNormalized = normalizedTime;
         stateTime = s.Loop ? (normalizedTime % 1f) * len : MathF.Min(normalizedTime, 1f) * len;
         freshEntry = normalizedTime <= 0f;
         if (s.Locomotion != null) locoPhase = normalizedTime;
-        if (leaving < 0 || controller.States[leaving].Locomotion == null) runWeight = GetRunTarget(s);
+        if (leaving < 0 || controller.states[leaving].Locomotion == null) runWeight = GetRunTarget(s);
 
         var enter = s.Behaviours;
         for (int i = 0; i < enter.Count; i++) enter[i].OnStateEnter(this, InfoOf(index), 0);
     }
 
-    float GetRunTarget(AnimatorState s) =>
-        s.Locomotion != null && ParamValue(s.Locomotion.RunParameter) > 0.5f ? 1f : 0f;
+    float GetRunTarget(AnimatorState s) => s.Locomotion != null && ParamValue(s.runParameter) > 0.5f ? 1f : 0f;
 
-    void SamplePose()
+    // --- sampling --------------------------------------------------------------------------------------
+
+    void Evaluate(PoseChain chain, Pose into)
     {
-        var s = controller!.States[state];
-        if (s.Locomotion is { } loco) SampleLocomotion(loco, output);
-        else binding.Sample(s.Clip!, stateTime, output);
-        if (fading) output.Blend(from, output, MathX.SmoothStep(0f, 1f, fadeElapsed / fadeDuration));
+        var keys = chain.Keys;
+        int i = 0;
+        if (chain.FromBase) into.CopyFrom(fadeBase);
+        else { Sample(keys[0], into); i = 1; }
+        for (; i < chain.Count; i++)
+        {
+            if (keys[i].Weight <= 0f) continue; // blending by 0 keeps what is there
+            Sample(keys[i], sampled);
+            into.Blend(into, sampled, keys[i].Weight);
+        }
     }
 
-    void SampleLocomotion(LocomotionBlend loco, Pose into)
+    void Sample(in PoseKey key, Pose into)
     {
-        float move = loco.MoveWeight(ParamValue(loco.SpeedParameter));
-        float phase = locoPhase - MathF.Floor(locoPhase);
-        if (move < 1f) binding.Sample(loco.Idle, idleTime, poseA);
+        if (key.Locomotion is { } loco) SampleLocomotion(loco, key, into);
+        else binding.Sample(key.Clip!, key.Time, into);
+    }
+
+    void SampleLocomotion(LocomotionBlend loco, in PoseKey key, Pose into)
+    {
+        float move = key.Move, run = key.Run;
+        if (move < 1f) binding.Sample(loco.Idle, key.Time, poseA);
         if (move > 0f)
         {
-            if (runWeight < 1f) binding.Sample(loco.Walk, phase * loco.Walk.Length, poseB);
-            if (runWeight > 0f) binding.Sample(loco.Run, phase * loco.Run.Length, poseC);
-            if (runWeight <= 0f) { } else if (runWeight >= 1f) poseB.CopyFrom(poseC); else poseB.Blend(poseB, poseC, runWeight);
+            if (run < 1f) binding.Sample(loco.Walk, key.Phase * loco.Walk.Length, poseB);
+            if (run > 0f) binding.Sample(loco.Run, key.Phase * loco.Run.Length, poseC);
+            if (run <= 0f) { } else if (run >= 1f) poseB.CopyFrom(poseC); else poseB.Blend(poseB, poseC, run);
         }
         if (move <= 0f) into.CopyFrom(poseA);
         else if (move >= 1f) into.CopyFrom(poseB);

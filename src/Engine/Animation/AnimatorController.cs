@@ -9,9 +9,10 @@ public sealed class AnimatorController
 {
     readonly List<AnimatorParameter> parameters = new();
     readonly Dictionary<string, int> parameterIndex = new();
-    readonly List<AnimatorState> states = new();
+    internal readonly List<AnimatorState> states = new();
     readonly Dictionary<string, int> stateIndex = new();
     internal readonly List<AnimatorTransition> anyState = new();
+    internal readonly TransitionScan anyScan = new();
     bool resolved;
 
     public string Name { get; }
@@ -105,8 +106,14 @@ public sealed class AnimatorController
         if (resolved) return;
         resolved = true;
         foreach (var t in anyState) ResolveTransition(t);
+        anyScan.Build(anyState);
         foreach (var s in states)
+        {
             foreach (var t in s.transitions) ResolveTransition(t);
+            s.scan.Build(s.transitions);
+            s.speedParameter = s.Locomotion != null ? ParameterIndex(s.Locomotion.SpeedParameter) : -1;
+            s.runParameter = s.Locomotion != null ? ParameterIndex(s.Locomotion.RunParameter) : -1;
+        }
     }
 
     void ResolveTransition(AnimatorTransition t)
@@ -114,14 +121,25 @@ public sealed class AnimatorController
         t.destinationIndex = StateIndex(t.Destination);
         if (t.destinationIndex < 0)
             Log.Warn($"animator controller '{Name}': transition to unknown state '{t.Destination}' is never taken");
-        var idx = new int[t.Conditions.Count];
-        for (int i = 0; i < idx.Length; i++)
+        int n = t.Conditions.Count;
+        var idx = new int[n];
+        var modes = new ConditionMode[n];
+        var thresholds = new float[n];
+        var consumes = new bool[n];
+        for (int i = 0; i < n; i++)
         {
-            idx[i] = ParameterIndex(t.Conditions[i].Parameter);
+            var c = t.Conditions[i];
+            idx[i] = ParameterIndex(c.Parameter);
+            modes[i] = c.Mode;
+            thresholds[i] = c.Threshold;
             if (idx[i] < 0)
-                Log.Warn($"animator controller '{Name}': transition to '{t.Destination}' tests unknown parameter '{t.Conditions[i].Parameter}'; it is never taken");
+                Log.Warn($"animator controller '{Name}': transition to '{t.Destination}' tests unknown parameter '{c.Parameter}'; it is never taken");
+            else consumes[i] = parameters[idx[i]].Type == AnimatorParameterType.Trigger;
         }
         t.parameterIndex = idx;
+        t.modes = modes;
+        t.thresholds = thresholds;
+        t.consumes = consumes;
     }
 
     internal int DefaultStateIndex

@@ -5,6 +5,7 @@ public sealed class AnimatorState
 {
     readonly List<StateMachineBehaviour> behaviours = new();
     internal readonly List<AnimatorTransition> transitions = new();
+    internal readonly TransitionScan scan = new();
 
     public string Name { get; }
     public AnimationClip? Clip { get; }
@@ -12,6 +13,8 @@ public sealed class AnimatorState
     /// <summary>Playback speed multiplier.</summary>
     public float Speed { get; set; } = 1f;
     internal int index;
+    // locomotion parameters, resolved by the controller (-1: unknown, reads as 0)
+    internal int speedParameter = -1, runParameter = -1;
 
     internal AnimatorState(string name, AnimationClip? clip, LocomotionBlend? locomotion)
     {

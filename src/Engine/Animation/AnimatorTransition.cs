@@ -8,7 +8,11 @@ namespace Knuckleburg.Engine;
 public sealed class AnimatorTransition
 {
     readonly List<AnimatorCondition> conditions = new();
+    // resolved by the controller: per condition its parameter, test, threshold, and whether taking the transition resets it
     internal int[] parameterIndex = Array.Empty<int>();
+    internal ConditionMode[] modes = Array.Empty<ConditionMode>();
+    internal float[] thresholds = Array.Empty<float>();
+    internal bool[] consumes = Array.Empty<bool>();
 
     /// <summary>Source state name, or null for a transition from any state.</summary>
     public string? Source { get; }

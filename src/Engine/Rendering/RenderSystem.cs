@@ -6,7 +6,7 @@ namespace Knuckleburg.Engine;
 /// Keeps the world's renderers, cameras, lights, shadows and particles and simulates the particles in the
 /// animation phase. What the backend draws is gathered into <see cref="Frame"/> (reused, nothing allocated in
 /// steady state) when it is first read after a frame's update, so headless runs that draw nothing never pay
-/// for it. At the end of each update it points the debug view at the main camera, so debug shapes line up
+/// for it; gathering first has the animators write their due poses to the bones. At the end of each update it points the debug view at the main camera, so debug shapes line up
 /// with the scene.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
@@ -76,6 +76,7 @@ public sealed class RenderSystem : EngineSystem
     public void Gather()
     {
         gathered = true;
+        World.FindSystem<AnimationSystem>()?.UpdatePoses();
         var f = frame;
         f.Settings = Settings;
         var cam = MainCamera;

@@ -82,6 +82,7 @@ public sealed class UnitAnimator : Component
         var spawnPos = Transform.Position;
         if (combat.weaponBone != null)
         {
+            Animator.UpdatePoseAbove(combat.weaponBone); // the hand is where this frame's pose puts it
             var marker = combat.weaponBone.FindDeep("ProjectileSpawnPos");
             spawnPos = marker != null ? marker.Position : combat.weaponBone.Position;
         }

@@ -14,11 +14,13 @@ public sealed class SimpleBlobShadow : Component
     public bool followTerrainRotation = true;
     public float rayDist = 10f;
     public MeshRenderer? meshRend;
+    Animator? boneAnimator;
 
     protected override void Start()
     {
         meshRend = GetComponent<MeshRenderer>();
         FollowBone = FindHips(Transform.Root);
+        boneAnimator = FollowBone?.GameObject.GetComponentInParent<Animator>();
     }
 
     static Transform? FindHips(Transform t)
@@ -36,6 +38,7 @@ public sealed class SimpleBlobShadow : Component
     protected override void Update()
     {
         if (FollowBone == null) return;
+        if (boneAnimator != null) boneAnimator.UpdatePose(); // the hips as they are posed, drawn or not
         if (meshRend != null) meshRend.Enabled = true;
         if (!Physics.Raycast(FollowBone.Position, -Vector3.UnitY, out var hit, rayDist, GroundLayerMask)) return;
         setPosition(hit);

@@ -25,6 +25,7 @@ internal sealed class FighterRig
     {
         Animator.Play(clip.Name, time / clip.Length);
         Animator.Tick(0f);
+        Animator.UpdatePose();
     }
 
     static AnimatorController BuildEveryClip()

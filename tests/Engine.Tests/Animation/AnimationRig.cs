@@ -25,9 +25,10 @@ internal sealed class AnimationRig
 
     public void Run(float seconds, float dt = 1f / 60f) => World.RunFrames((int)MathF.Round(seconds / dt), dt);
 
-    /// <summary>Angle in degrees of a bone's local rotation about y.</summary>
+    /// <summary>Angle in degrees of a bone's local rotation about y, as posed for the animator's current time.</summary>
     public static float YawOf(Transform t)
     {
+        Animator.UpdatePoseAbove(t);
         float y = MathX.ToEulerDegrees(t.LocalRotation).Y;
         return y > 180f ? y - 360f : y;
     }

@@ -27,6 +27,7 @@ public sealed class ClipSamplingTests
         rig.Hand.LocalPosition = new Vector3(0, -0.3f, 0);
         rig.Arm.LocalRotation = MathX.FromEulerDegrees(0, 30, 0); // rest pose before the animator binds
         rig.Run(2f);
+        rig.Animator.UpdatePose();
         Assert.Equal(1.5f, rig.Arm.LocalPosition.Y, 3);
         Assert.Equal(30f, AnimationRig.YawOf(rig.Arm), 1);
         Assert.Equal(-0.3f, rig.Hand.LocalPosition.Y, 3);

@@ -49,12 +49,22 @@ public sealed class SteadyStateAllocationTests
             a.Controller = c;
             root.AddComponent<Puncher>().Animator = a;
         }
-        w.RunFrames(400);
+        var render = w.GetSystem<RenderSystem>();
+        void DrawnFrames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                w.Step(1f / 60f);
+                _ = render.Frame; // gathering poses every fighter first
+                w.EndFrame();
+            }
+        }
+        DrawnFrames(400);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        w.RunFrames(400);
+        DrawnFrames(400);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(counters[0].Hits > 5 && counters[0].Steps > 5);
-        Assert.Equal(32, w.GetSystem<RenderSystem>().Frame.Opaque.Count);
+        Assert.Equal(32, render.Frame.Opaque.Count);
     }
 }
