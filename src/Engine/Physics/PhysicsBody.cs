@@ -64,7 +64,6 @@ internal sealed class PhysicsBody
     /// <summary>What the character solver keeps about this body between steps.</summary>
     public CharacterSolver.Memory? SolverMemory;
 
-
     public Vector3 Velocity
     {
         get => isCharacter ? characterVelocity : PhysicsMath.ToN(Body.Velocity);
@@ -195,7 +194,7 @@ internal sealed class PhysicsBody
     public void Destroy() => world.Remove(Body);
 
     /// <summary>For a body moved outside Jitter's step: brings its shapes' entries in Jitter's tree along (see
-    /// <see cref="ColliderShape.Refit"/>), leading by <paramref name="lead"/>.</summary>
+    /// <see cref="ColliderShape.Refit(Jitter2.Collision.DynamicTree, float)"/>), leading by <paramref name="lead"/>.</summary>
     public void RefitShapes(float lead)
     {
         var tree = world.DynamicTree;

@@ -183,8 +183,10 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Moves bodies to the transforms the game changed since the last step.</summary>
     public void SyncTransforms()
     {
+        bool staticsMoved = false;
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].PullTransform() && bodies[i].IsStatic) WorldChanged();
+            staticsMoved |= bodies[i].PullTransform() && bodies[i].IsStatic;
+        if (staticsMoved) WorldChanged();
     }
 
     public override void FixedStep(float dt)
