@@ -254,7 +254,7 @@ public abstract class EnemyActions : Component
         if (d.knockDown)
         {
             knockdownInflictor = d.inflictor;
-            (knockdowns ??= new RoutinePool(this, KnockDowns)).Start();
+            (knockdowns ??= new RestartableRoutine(this, KnockDowns)).Start();
             return;
         }
 
@@ -281,82 +281,98 @@ public abstract class EnemyActions : Component
         if (effect != null) World.GetSystem<EffectPool>().Show(effect, pos);
     }
 
-    RoutinePool? knockdowns, groundHits;
+    // The next hit stops every routine of the unit and may start one of these at once: each keeps its body.
+    RestartableRoutine? knockdowns, groundHits;
     GameObject? knockdownInflictor;
     WaitForSeconds? knockdownWait, groundHitWait;
 
     // One knockdown per run, away from the inflictor given as it starts.
     IEnumerator KnockDowns()
     {
-        while (true)
+        var run = knockdowns!;
+    Top:
+        run.Begin();
+        var inflictor = knockdownInflictor;
+        knockdownInflictor = null;
+        enemyState = UNITSTATE.KNOCKDOWN;
+        yield return WaitForFixedUpdate.Instance;
+        if (run.Restarted) goto Top;
+
+        var dir = DIRECTION.Left;
+        if (inflictor != null) dir = inflictor.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
+        currentDirection = dir;
+        if (animator != null) animator.currentDirection = dir;
+        TurnToDir(dir);
+        animator?.SetAnimatorTrigger("KnockDown_Up");
+
+        // The ground probe also touches walls, so against a wall "grounded" would last and the push would
+        // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
+        for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
         {
-            var inflictor = knockdownInflictor;
-            knockdownInflictor = null;
-            enemyState = UNITSTATE.KNOCKDOWN;
+            SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
             yield return WaitForFixedUpdate.Instance;
-
-            var dir = DIRECTION.Left;
-            if (inflictor != null) dir = inflictor.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
-            currentDirection = dir;
-            if (animator != null) animator.currentDirection = dir;
-            TurnToDir(dir);
-            animator?.SetAnimatorTrigger("KnockDown_Up");
-
-            // The ground probe also touches walls, so against a wall "grounded" would last and the push would
-            // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
-            for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
-            {
-                SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
-                yield return WaitForFixedUpdate.Instance;
-            }
-            while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
-            animator?.SetAnimatorTrigger("KnockDown_Down");
-            while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
-
-            animator?.SetAnimatorTrigger("KnockDown_End");
-            GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
-            animator?.ShowDustEffectLand();
-            enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-            Move(Vector3.Zero, 0f);
-            var shake = Camera.Main?.GetComponent<CamShake>();
-            if (shake != null) shake.Shake(0.3f);
-            animator?.ShowDustEffectLand();
-
-            var landing = rb != null ? rb.Velocity : Vector3.Zero;
-            for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
-            {
-                float vy = rb != null ? rb.Velocity.Y : 0f;
-                SetVelocity(Vector3.Lerp(new Vector3(landing.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, landing.Z),
-                    new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
-                yield return WaitForFixedUpdate.Instance;
-            }
-
-            Move(Vector3.Zero, 0f);
-            knockdownWait = WaitForSeconds.Reuse(knockdownWait, KnockdownTimeout);
-            yield return knockdownWait;
-            enemyState = UNITSTATE.STANDUP;
-            animator?.SetAnimatorTrigger("StandUp");
-            Invoke(nameof(Ready), standUpTime);
-            yield return RoutineEnd.Instance;
+            if (run.Restarted) goto Top;
         }
+        while (rb != null && rb.Velocity.Y >= 0f)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+        animator?.SetAnimatorTrigger("KnockDown_Down");
+        while (!IsGrounded())
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+
+        animator?.SetAnimatorTrigger("KnockDown_End");
+        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        animator?.ShowDustEffectLand();
+        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
+        Move(Vector3.Zero, 0f);
+        var shake = Camera.Main?.GetComponent<CamShake>();
+        if (shake != null) shake.Shake(0.3f);
+        animator?.ShowDustEffectLand();
+
+        var landing = rb != null ? rb.Velocity : Vector3.Zero;
+        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
+        {
+            float vy = rb != null ? rb.Velocity.Y : 0f;
+            SetVelocity(Vector3.Lerp(new Vector3(landing.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, landing.Z),
+                new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+
+        Move(Vector3.Zero, 0f);
+        knockdownWait = WaitForSeconds.Reuse(knockdownWait, KnockdownTimeout);
+        yield return knockdownWait;
+        if (run.Restarted) goto Top;
+        enemyState = UNITSTATE.STANDUP;
+        animator?.SetAnimatorTrigger("StandUp");
+        Invoke(nameof(Ready), standUpTime);
+        yield return RoutineEnd.Instance;
+        goto Top;
     }
 
-    protected void StartGroundHit() => (groundHits ??= new RoutinePool(this, GroundHits)).Start();
+    protected void StartGroundHit() => (groundHits ??= new RestartableRoutine(this, GroundHits)).Start();
 
     IEnumerator GroundHits()
     {
-        while (true)
-        {
-            CancelInvoke();
-            GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-            animator?.SetAnimatorTrigger("GroundHit");
-            groundHitWait = WaitForSeconds.Reuse(groundHitWait, KnockdownTimeout);
-            yield return groundHitWait;
-            if (!isDead) animator?.SetAnimatorTrigger("StandUp");
-            Invoke(nameof(Ready), standUpTime);
-            yield return RoutineEnd.Instance;
-        }
+        var run = groundHits!;
+    Top:
+        run.Begin();
+        CancelInvoke();
+        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
+        animator?.SetAnimatorTrigger("GroundHit");
+        groundHitWait = WaitForSeconds.Reuse(groundHitWait, KnockdownTimeout);
+        yield return groundHitWait;
+        if (run.Restarted) goto Top;
+        if (!isDead) animator?.SetAnimatorTrigger("StandUp");
+        Invoke(nameof(Ready), standUpTime);
+        yield return RoutineEnd.Instance;
+        goto Top;
     }
 
     // --- walking ------------------------------------------------------------------------------------
