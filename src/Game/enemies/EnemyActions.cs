@@ -78,7 +78,7 @@ public abstract class EnemyActions : Component
     const int MaxLaunchSteps = 5;
 
     // Shared by every enemy: probes run one at a time on the main thread.
-    static readonly List<Collider> overlapScratch = new();
+    static readonly List<Collider> overlapScratch = new(), groundScratch = new();
 
     protected void OnStart()
     {
@@ -422,12 +422,19 @@ public abstract class EnemyActions : Component
 
     // --- probes -------------------------------------------------------------------------------------
 
+    readonly GroundBox groundBox = new();
+
     public bool IsGrounded()
     {
         if (capsule == null) return isGrounded = false;
         var b = capsule.Bounds;
         var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f, 0f);
-        return isGrounded = Physics.CheckCapsule(b.Center, bottom, capsule.WorldRadius, CollisionLayer);
+        float r = capsule.WorldRadius;
+        // Half a radius below the lower end is well inside the probe: inside the floor box, it surely touches.
+        if (groundBox.Holds(bottom - new Vector3(0f, r * 0.5f, 0f), CollisionLayer)) return isGrounded = true;
+        isGrounded = Physics.OverlapCapsule(b.Center, bottom, r, CollisionLayer, groundScratch) > 0;
+        groundBox.Remember(groundScratch);
+        return isGrounded;
     }
 
     bool WallSpotted()
@@ -443,6 +450,7 @@ public abstract class EnemyActions : Component
         if (ignoreCliffs) return cliffSpotted = false;
         float r = capsule != null ? capsule.WorldRadius : 0.5f;
         var origin = Transform.Position + Vector3.UnitY * 0.3f + Vector3.UnitX * ((r + lookaheadDistance) * Normalised(moveDirection).X);
+        if (groundBox.UnderRay(origin, 1f, CollisionLayer)) return cliffSpotted = false;
         return cliffSpotted = !Physics.Raycast(origin, -Vector3.UnitY, 1f, CollisionLayer);
     }
 
