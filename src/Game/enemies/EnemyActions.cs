@@ -76,6 +76,7 @@ public abstract class EnemyActions : Component
     internal static void ResetStatics() => OnUnitDestroy = null;
 
     const int MaxLaunchSteps = 5;
+    const float WallProbeDepth = 0.005f;
 
     // Shared by every enemy: probes run one at a time on the main thread.
     static readonly List<Collider> overlapScratch = new(), groundScratch = new();
@@ -422,7 +423,7 @@ public abstract class EnemyActions : Component
 
     // --- probes -------------------------------------------------------------------------------------
 
-    readonly GroundBox groundBox = new();
+    readonly ProbeBox groundBox = new(), wallBox = new();
 
     public bool IsGrounded()
     {
@@ -431,9 +432,10 @@ public abstract class EnemyActions : Component
         var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f, 0f);
         float r = capsule.WorldRadius;
         // Half a radius below the lower end is well inside the probe: inside the floor box, it surely touches.
-        if (groundBox.Holds(bottom - new Vector3(0f, r * 0.5f, 0f), CollisionLayer)) return isGrounded = true;
+        var deep = bottom - new Vector3(0f, r * 0.5f, 0f);
+        if (groundBox.Covers(deep, 0f, CollisionLayer)) return isGrounded = true;
         isGrounded = Physics.OverlapCapsule(b.Center, bottom, r, CollisionLayer, groundScratch) > 0;
-        groundBox.Remember(groundScratch);
+        groundBox.Remember(groundScratch, deep, 0f, CollisionLayer);
         return isGrounded;
     }
 
@@ -442,7 +444,12 @@ public abstract class EnemyActions : Component
         float r = capsule != null ? capsule.WorldRadius : 0.5f;
         var c = capsule != null ? capsule.Center : Vector3.Zero;
         var at = Transform.Position + c + Normalised(moveDirection) * lookaheadDistance;
-        return wallspotted = Physics.OverlapSphere(at, r, CollisionLayer, overlapScratch) > 0;
+        // A probe reaching into the wall it walks into by more than a hair surely touches it.
+        float reach = r - WallProbeDepth;
+        if (wallBox.Covers(at, reach, CollisionLayer)) return wallspotted = true;
+        wallspotted = Physics.OverlapSphere(at, r, CollisionLayer, overlapScratch) > 0;
+        wallBox.Remember(overlapScratch, at, reach, CollisionLayer);
+        return wallspotted;
     }
 
     bool PitfallSpotted()

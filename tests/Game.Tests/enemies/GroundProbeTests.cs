@@ -6,7 +6,8 @@ namespace Knuckleburg.Game.Tests.enemies;
 
 /// <summary>
 /// The enemy's ground and ledge probes answer from the floor box it last stood on only while that is certain:
-/// once the box is no longer solid, in play, level or under the probe, they ask physics again.
+/// once the box is no longer solid, in play, level or under the probe, they ask physics again. So does the wall probe
+/// with the wall it walks into.
 /// </summary>
 [Collection("Serial")]
 public sealed class GroundProbeTests : IDisposable
@@ -67,5 +68,35 @@ public sealed class GroundProbeTests : IDisposable
         e.distance = 3f; // towards the player at x 8
         e.WalkTo(0.5f, 0f);
         Assert.Equal(cliff, e.cliffSpotted);
+    }
+
+    public enum WallChange { None, WallOpens, WallSwitchedOff, UnitStepsBack }
+
+    [Theory]
+    [InlineData(WallChange.None, true)]
+    [InlineData(WallChange.WallOpens, false)] // an area wall turns into a trigger when its wave is done
+    [InlineData(WallChange.WallSwitchedOff, false)]
+    [InlineData(WallChange.UnitStepsBack, false)]
+    public void The_wall_probe_follows_changes_to_the_wall_it_walks_into(WallChange change, bool wall)
+    {
+        Floor();
+        var areaWall = Wall("AreaWall", 2f); // its face at x 1.75
+        Player(new Vector3(6f, 0f, 0f));
+        var e = Enemy(new Vector3(1.2f, 0f, 0f), enableAI: false);
+        e.lookaheadDistance = 0.2f;
+        world.RunFrames(2);
+        e.distance = 4.8f;
+        e.WalkTo(1f, 0f);
+        e.WalkTo(1f, 0f);
+        Assert.True(e.wallspotted);
+        switch (change)
+        {
+            case WallChange.WallOpens: areaWall.IsTrigger = true; break;
+            case WallChange.WallSwitchedOff: areaWall.GameObject.SetActive(false); break;
+            case WallChange.UnitStepsBack: e.Transform.Position = new Vector3(0.5f, 0f, 0f); break;
+        }
+        Physics.SyncTransforms();
+        e.WalkTo(1f, 0f);
+        Assert.Equal(wall, e.wallspotted);
     }
 }
