@@ -39,11 +39,34 @@ public sealed class FightAllocationTests : IDisposable
         return hp;
     }
 
+    // The effect pool grows to the most effects ever shown at once, and a new peak of sparks can come late in a long
+    // fight; a dozen of each kind made up front keep that out of the measured stretch.
+    static void GrowEffectPool(World world)
+    {
+        var animators = new List<UnitAnimator>();
+        world.FindObjectsOfType(animators);
+        var kinds = new List<Template>();
+        void Add(Template? t) { if (t != null && !kinds.Contains(t)) kinds.Add(t); }
+        Add(world.Resources.Load<Template>("HitEffect"));
+        foreach (var a in animators)
+        {
+            Add(a.HitEffect);
+            Add(a.DefendEffect);
+            Add(a.DustEffectLand);
+            Add(a.DustEffectJump);
+        }
+        var pool = world.GetSystem<EffectPool>();
+        foreach (var kind in kinds)
+            for (int i = 0; i < 12; i++) pool.Show(kind, new System.Numerics.Vector3(0f, -50f, 0f));
+        world.RunSeconds(3f, 0.02f);
+    }
+
     [Fact]
     public void A_warm_fight_allocates_nothing_outside_the_physics_step()
     {
-        // Pools (effects, pushes, routine handles) grow to what the fight needs within its first three minutes.
+        // The other pools (pushes, routine handles) grow to what the fight needs within its first three minutes.
         var world = FightYard.Build(enemies: 4, warmSeconds: 240f);
+        GrowEffectPool(world);
         world.GetSystem<BeforePhysics>();
         var physics = world.GetSystem<AfterPhysics>();
         int enemyHp = HitPoints(world, "Enemy");
