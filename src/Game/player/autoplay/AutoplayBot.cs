@@ -55,7 +55,8 @@ public sealed class AutoplayBot : Component
     readonly List<WeaponPickup> weaponPickups = new();
     readonly List<BreakableObject> breakables = new();
     readonly List<KillBox> pits = new();
-    readonly List<Component> scanned = new();
+    // every component in the scene passes through here; sized for a crowded street so it does not grow mid-fight
+    readonly List<Component> scanned = new(2048);
     readonly List<BreakableObject> unreachable = new();
     BreakableObject? smashing;
     EnemyAI? fighting;
