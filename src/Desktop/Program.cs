@@ -46,13 +46,10 @@ public static class Program
 
         try
         {
-            if (cl.Headless) RunHeadless(world, cl.Frames);
-            else
-            {
-                using var audio = RaylibAudioDevice.Open();
-                world.GetSystem<AudioSystem>().Device = audio;
-                new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
-            }
+            if (cl.Headless) return RunHeadless(world, cl.Frames, cl.TracePath);
+            using var audio = RaylibAudioDevice.Open();
+            world.GetSystem<AudioSystem>().Device = audio;
+            new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
         }
         finally
         {
@@ -69,9 +66,26 @@ public static class Program
         MenuAutoplay.Begin();
     }
 
-    static void RunHeadless(World world, int? frames)
+    static int RunHeadless(World world, int? frames, string? tracePath)
     {
-        for (int i = 0; (frames == null || i < frames) && !world.QuitRequested; i++) world.Frame(1f / 60f);
+        FightTrace? trace = null;
+        if (tracePath != null)
+        {
+            try { trace = new FightTrace(new StreamWriter(tracePath)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail($"trace file {tracePath} cannot be written: {e.Message}");
+            }
+        }
+        using (trace)
+        {
+            for (int i = 0; (frames == null || i < frames) && !world.QuitRequested; i++)
+            {
+                world.Frame(1f / 60f);
+                trace?.Write(world);
+            }
+        }
+        return ExitOk;
     }
 
     static int Fail(string message)
