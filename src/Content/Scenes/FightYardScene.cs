@@ -14,7 +14,10 @@ public static class FightYardScene
     public const string Name = "FightYard";
     public const int Enemies = 8;
 
-    public static void Build()
+    public static void Build() => Build(Enemies);
+
+    /// <summary>The yard with <paramref name="enemies"/> enemies, every kind in turn, in rows of eight.</summary>
+    public static void Build(int enemies)
     {
         StreetSet.Build(-18f, 8f);
         var floor = new GameObject("Floor") { Layer = Layers.Environment, Tag = "Environment" };
@@ -32,7 +35,7 @@ public static class FightYardScene
         AutoplayBot.AttachIfEnabled(player);
         var waves = new GameObject(EnemyWaveSystem.ObjectName).AddComponent<EnemyWaveSystem>();
         var wave = new EnemyWave();
-        for (int i = 0; i < Enemies; i++)
+        for (int i = 0; i < enemies; i++)
         {
             var kind = EnemyFighters.Templates[i % EnemyFighters.Templates.Length];
             var enemy = world.Instantiate(kind, new Vector3(-3f - i % 8, 0f, (i / 8 % 5 - 2) * 0.9f), Quaternion.Identity);
