@@ -29,7 +29,7 @@ public static class HashSeed
             Seed(default) = Fixed;
             return true;
         }
-        catch (Exception e) when (e is MissingFieldException or MissingMemberException)
+        catch (MissingMemberException e)
         {
             Log.Warn($"hashing: this runtime's HashCode seed cannot be fixed ({e.Message}); physics may solve contacts in a different order from run to run");
             return false;
