@@ -19,20 +19,14 @@ internal struct ContactEvent
 /// <summary>
 /// Decides per shape pair whether Jitter may make a contact (layer matrix, triggers) and turns what it
 /// sees into enter and exit events. Jitter has no sensors: a pair with a trigger is recorded and
-/// refused, and comparing the sets of consecutive steps gives enter and exit. Pairs are kept sorted by
-/// collider id so events come out in the same order every run.
+/// refused, and comparing the sets of consecutive steps gives enter and exit. Character bodies touch
+/// outside Jitter: their solver records the solid pairs, whose new ones give collision enters.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
-    struct Pair
-    {
-        public long Key;
-        public Collider A, B;
-    }
-
     readonly LayerMatrix layers;
-    List<Pair> touching = new();   // this step, unsorted, may repeat
-    List<Pair> inside = new();     // after the last step, sorted, unique
+    readonly PairSet triggers = new(ContactEventKind.TriggerEnter, ContactEventKind.TriggerExit);
+    readonly PairSet solids = new(ContactEventKind.CollisionEnter, null);
     readonly List<ContactEvent> pending = new();
     Arbiter? lastArbiter;
 
@@ -48,23 +42,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var b = sb.Owner;
         if (!MayTouch(a, b)) return false;
         if (!a.IsTrigger && !b.IsTrigger) return true;
-        Touch(a, b);
+        triggers.Add(a, b);
         return false;
     }
 
     /// <summary>Records a trigger pair found outside Jitter's own pairing; repeats within a step are fine.</summary>
     public void Sense(Collider a, Collider b)
     {
-        if ((a.IsTrigger || b.IsTrigger) && MayTouch(a, b)) Touch(a, b);
+        if ((a.IsTrigger || b.IsTrigger) && MayTouch(a, b)) triggers.Add(a, b);
     }
 
-    bool MayTouch(Collider a, Collider b) => layers.Collide(a.Layer, b.Layer) && !SameHierarchy(a, b);
+    /// <summary>Records two solid colliders touching this step, one of them a character's; repeats are fine.</summary>
+    public void Touch(Collider a, Collider b, Vector3 point, Vector3 normal) => solids.Add(a, b, point, normal);
 
-    void Touch(Collider a, Collider b)
-    {
-        if (a.physicsId > b.physicsId) (a, b) = (b, a);
-        touching.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, A = a, B = b });
-    }
+    public bool MayTouch(Collider a, Collider b) => layers.Collide(a.Layer, b.Layer) && !SameHierarchy(a, b);
 
     // A collider on a child of a moving body (a carried item, a bone) must not push its own body around.
     static bool SameHierarchy(Collider a, Collider b)
@@ -103,54 +94,21 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         return null;
     }
 
-    /// <summary>After the step: compares this step's trigger pairs with the last and queues enters and exits.</summary>
+    /// <summary>Jitter did not step: the trigger pairs it found for bodies at rest stand.</summary>
+    public void KeepResting() => triggers.KeepResting();
+
+    /// <summary>After the step: queues the enters of new solid contacts, then the trigger enters and exits.</summary>
     public void EndStep()
     {
-        SortByKey(touching);
-        int unique = 0;
-        for (int i = 0; i < touching.Count; i++)
-            if (unique == 0 || touching[unique - 1].Key != touching[i].Key) touching[unique++] = touching[i];
-        touching.RemoveRange(unique, touching.Count - unique);
-
-        int p = 0, c = 0;
-        while (p < inside.Count || c < touching.Count)
-        {
-            long pk = p < inside.Count ? inside[p].Key : long.MaxValue;
-            long ck = c < touching.Count ? touching[c].Key : long.MaxValue;
-            if (pk == ck) { p++; c++; }
-            else if (ck < pk) Queue(ContactEventKind.TriggerEnter, touching[c++]);
-            else Queue(ContactEventKind.TriggerExit, inside[p++]);
-        }
-        (inside, touching) = (touching, inside);
-        touching.Clear();
+        solids.EndStep(pending);
+        triggers.EndStep(pending);
     }
 
-    // Insertion sort: the list is short and mostly in last step's order, and List.Sort with a comparer allocates.
-    static void SortByKey(List<Pair> pairs)
-    {
-        for (int i = 1; i < pairs.Count; i++)
-        {
-            var item = pairs[i];
-            int j = i - 1;
-            while (j >= 0 && pairs[j].Key > item.Key) { pairs[j + 1] = pairs[j]; j--; }
-            pairs[j + 1] = item;
-        }
-    }
-
-    void Queue(ContactEventKind kind, in Pair pair) =>
-        pending.Add(new ContactEvent { Kind = kind, A = pair.A, B = pair.B });
-
-    /// <summary>A collider leaves the world: every trigger pair it was part of ends now.</summary>
+    /// <summary>A collider leaves the world: every trigger pair it was part of ends now; its contacts are forgotten.</summary>
     public void Forget(Collider gone, List<ContactEvent> exits)
     {
-        int w = 0;
-        for (int i = 0; i < inside.Count; i++)
-        {
-            var pair = inside[i];
-            if (ReferenceEquals(pair.A, gone) || ReferenceEquals(pair.B, gone)) exits.Add(new ContactEvent { Kind = ContactEventKind.TriggerExit, A = pair.A, B = pair.B });
-            else inside[w++] = pair;
-        }
-        inside.RemoveRange(w, inside.Count - w);
+        solids.Forget(gone, exits);
+        triggers.Forget(gone, exits);
     }
 }
 

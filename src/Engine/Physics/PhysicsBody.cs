@@ -14,7 +14,14 @@ internal sealed class PhysicsBody
     int syncedStamp = int.MinValue;
     int syncedLayer;
     Vector3 syncedScale;
-    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported;
+    bool shapesDirty, grownShapes, kinematicMove, badPlacementReported, isCharacter, contactsForgotten;
+    Vector3 characterVelocity;
+    int stillSteps;
+
+    /// <summary>Steps a Jitter body stays still before it rests: Jitter then need not step for it.</summary>
+    public const int RestSteps = 25;
+
+    const float StillSpeed = 0.03f, StillSpin = 0.1f;
 
     public RigidBody Body { get; }
     public Transform Transform { get; }
@@ -47,23 +54,74 @@ internal sealed class PhysicsBody
     /// <summary>Only dynamic bodies rest on things, so only their shapes carry the contact skin.</summary>
     bool Grows => Owner is { IsKinematic: false };
 
-    /// <summary>Characters (rotation locked) slide along walls and floors instead of sticking.</summary>
-    public bool IsCharacter => Owner is { FreezeRotation: true };
+    /// <summary>
+    /// A character: a moving, upright (rotation locked) body of capsules and spheres. The character solver
+    /// moves it, not Jitter; to Jitter it is a kinematic body that its moving bodies bump into. Characters
+    /// slide along walls and floors instead of sticking.
+    /// </summary>
+    public bool IsCharacter => isCharacter;
+
+    /// <summary>What the character solver keeps about this body between steps.</summary>
+    public CharacterSolver.Memory? SolverMemory;
 
     public Vector3 Velocity
     {
-        get => PhysicsMath.ToN(Body.Velocity);
-        set => Body.Velocity = PhysicsMath.ToJ(value);
+        get => isCharacter ? characterVelocity : PhysicsMath.ToN(Body.Velocity);
+        set
+        {
+            if (isCharacter) characterVelocity = value;
+            else
+            {
+                Body.Velocity = PhysicsMath.ToJ(value);
+                Wake();
+            }
+        }
+    }
+
+    /// <summary>A Jitter body (dynamic, not a character) that has stayed still long enough to rest.</summary>
+    public bool Resting => stillSteps >= RestSteps;
+
+    public void Wake() => stillSteps = 0;
+
+    /// <summary>After a Jitter step: counts how long this body has been still. One that comes to rest stops dead,
+    /// so it does not creep while Jitter does not step.</summary>
+    public void CountStill()
+    {
+        if (Body.Velocity.LengthSquared() > StillSpeed * StillSpeed || Body.AngularVelocity.LengthSquared() > StillSpin * StillSpin)
+        {
+            stillSteps = 0;
+            return;
+        }
+        if (stillSteps >= RestSteps) return;
+        if (++stillSteps < RestSteps) return;
+        Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+    }
+
+    bool AllRound()
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders[i] is not (CapsuleCollider or SphereCollider)) return false;
+        return Colliders.Count > 0;
     }
 
     public void ApplySettings()
     {
+        Wake();
         if (Owner == null)
         {
             Body.MotionType = MotionType.Static;
             return;
         }
-        Body.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        bool character = Owner is { IsKinematic: false, FreezeRotation: true } && AllRound();
+        if (character != isCharacter)
+        {
+            var v = Velocity;
+            isCharacter = character;
+            Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            Velocity = v;
+        }
+        Body.MotionType = Owner.IsKinematic || isCharacter ? MotionType.Kinematic : MotionType.Dynamic;
         if (Colliders.Count > 0 && grownShapes != Grows) shapesDirty = true;
         Body.AffectedByGravity = Owner.UseGravity;
         Body.AllowedMotion = Owner.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
@@ -98,7 +156,12 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Drops the cached contacts so a change of the trigger flag or of layers acts at the next step.</summary>
-    public void ForgetContacts() => Body.ClearContactCache();
+    public void ForgetContacts()
+    {
+        Body.ClearContactCache();
+        contactsForgotten = true;
+        Wake();
+    }
 
     void AttachShape(Collider c)
     {
@@ -130,26 +193,42 @@ internal sealed class PhysicsBody
 
     public void Destroy() => world.Remove(Body);
 
+    /// <summary>For a body moved outside Jitter's step: brings its shapes' entries in Jitter's tree along (see
+    /// <see cref="ColliderShape.Refit(Jitter2.Collision.DynamicTree, float)"/>), leading by <paramref name="lead"/>.</summary>
+    public void RefitShapes(float lead)
+    {
+        var tree = world.DynamicTree;
+        for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].shape is { } shape) shape.Refit(tree, lead);
+    }
+
     // --- transform sync --------------------------------------------------------------------------------
 
     /// <summary>Before the step: follows a transform someone else moved, rebuilds shapes whose size changed and
-    /// drops contacts the object's new layer may no longer allow.</summary>
-    public void PullTransform()
+    /// drops contacts the object's new layer may no longer allow. True when the body moved, changed shape or
+    /// layer, or forgot its contacts (a trigger flag changed).</summary>
+    public bool PullTransform()
     {
+        bool changed = shapesDirty || contactsForgotten;
         int layer = Transform.GameObject.Layer;
         if (layer != syncedLayer)
         {
             syncedLayer = layer;
             CheckLayer();
             ForgetContacts();
+            changed = true;
         }
         if (Transform.ChangeStamp != syncedStamp)
         {
             var scale = Transform.LossyScale;
             if (scale != syncedScale) shapesDirty = true;
             PlaceAtTransform();
+            changed = true;
         }
         if (shapesDirty) RebuildShapes();
+        contactsForgotten = false;
+        if (changed) Wake();
+        return changed;
     }
 
     /// <summary>After the step: moves the object to where the body went.</summary>
@@ -161,13 +240,15 @@ internal sealed class PhysicsBody
             Body.Velocity = Jitter2.LinearMath.JVector.Zero;
         }
         var p = PhysicsMath.ToN(Body.Position);
-        if (Owner!.FreezeRotation) Transform.Position = p;
+        // A fighter at rest stays put: moving its transform would dirty its whole skeleton.
+        if (Owner!.FreezeRotation) { if (Transform.Position != p) Transform.Position = p; }
         else Transform.SetPositionAndRotation(p, PhysicsMath.ToN(Body.Orientation));
         syncedStamp = Transform.ChangeStamp;
     }
 
     public void MoveTo(Vector3 target, float dt)
     {
+        Wake();
         if (Owner!.IsKinematic && dt > 0f)
         {
             Body.Velocity = PhysicsMath.ToJ((target - PhysicsMath.ToN(Body.Position)) / dt);
@@ -189,7 +270,18 @@ internal sealed class PhysicsBody
             return;
         }
         badPlacementReported = false;
-        Body.Position = PhysicsMath.ToJ(p);
-        Body.Orientation = PhysicsMath.ToJ(q);
+        var position = PhysicsMath.ToJ(p);
+        var orientation = PhysicsMath.ToJ(q);
+        if (isCharacter)
+        {
+            // Jitter's setters would also drop contacts and wake the world on every turn of a fighter.
+            ref var data = ref Body.Data;
+            data.Position = position;
+            data.Orientation = orientation;
+            RefitShapes(0.1f);
+            return;
+        }
+        if (Body.Position != position) Body.Position = position;
+        if (Body.Orientation != orientation) Body.Orientation = orientation;
     }
 }

@@ -32,9 +32,14 @@ internal static class PhysicsMath
 internal sealed class ColliderShape(Collider owner, RigidBodyShape grown, RigidBodyShape exact, JVector offset)
     : TransformedShape(grown, offset)
 {
+    readonly RigidBodyShape grown = grown;
     readonly RigidBodyShape exact = exact;
+    float margin;
 
     public Collider Owner { get; } = owner;
+
+    /// <summary>The collider's exact primitive (centred on the collider, in body orientation).</summary>
+    public RigidBodyShape ExactShape => exact;
 
     /// <summary>The collider's exact shape in body space, for overlap tests.</summary>
     public ExactSupport Exact => new(exact, Translation);
@@ -43,6 +48,46 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape grown, RigidB
     // general iterative one on the support map).
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
         exact.LocalRayCast(origin - Translation, direction, out normal, out lambda);
+
+    // In closed form: Jitter's own box from the support map costs about ten times as much, and character
+    // bodies refresh theirs every step.
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        var rotation = PhysicsMath.ToN(orientation);
+        var centre = PhysicsMath.ToN(position) + Vector3.Transform(PhysicsMath.ToN(Translation), rotation);
+        Vector3 ext;
+        switch (grown)
+        {
+            case BoxShape b: ext = PhysicsMath.RotatedExtents(PhysicsMath.ToN(b.Size) * 0.5f, rotation); break;
+            case SphereShape s: ext = new Vector3(s.Radius); break;
+            case CapsuleShape c: ext = Vector3.Abs(Vector3.Transform(Vector3.UnitY, rotation)) * (c.Length * 0.5f) + new Vector3(c.Radius); break;
+            default: base.CalculateBoundingBox(orientation, position, out box); return;
+        }
+        ext += new Vector3(margin);
+        box = new JBoundingBox(PhysicsMath.ToJ(centre - ext), PhysicsMath.ToJ(centre + ext));
+    }
+
+    /// <summary>
+    /// For a body moved outside Jitter's step: refreshes the shape's world box, and its entry in Jitter's tree
+    /// once the shape has left it. The new entry is grown by <paramref name="lead"/>, so a moving body is not
+    /// re-entered every step (Jitter grows the entries of the bodies it moves the same way).
+    /// </summary>
+    public void Refit(DynamicTree tree, float lead)
+    {
+        UpdateWorldBoundingBox();
+        Refit(tree, WorldBoundingBox, lead);
+    }
+
+    /// <summary>As <see cref="Refit(DynamicTree, float)"/>, for a caller that knows the shape's world box.</summary>
+    public void Refit(DynamicTree tree, in JBoundingBox box, float lead)
+    {
+        WorldBoundingBox = box;
+        if (tree.Nodes[((IDynamicTreeProxy)this).NodePtr].ExpandedBox.Contains(box)) return;
+        margin = lead;
+        tree.Update(this);
+        margin = 0f;
+        WorldBoundingBox = box;
+    }
 }
 
 /// <summary>A primitive moved by an offset, as a support map.</summary>

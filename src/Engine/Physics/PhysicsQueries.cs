@@ -29,9 +29,10 @@ internal sealed class PhysicsQueries
     bool Accepts(Collider c) =>
         c.host != null && (mask & (1 << c.Layer)) != 0 && (withTriggers || !c.IsTrigger) && c.IsActiveAndEnabled;
 
-    /// <summary>Colliders overlapping a support-mapped shape at <paramref name="position"/>; stops at the first when
-    /// <paramref name="results"/> is null. Returns how many were found.</summary>
-    public int Overlap<T>(in T shape, JQuaternion orientation, JVector position, in JBoundingBox box, int layerMask, bool includeTriggers,
+    /// <summary>Colliders overlapping the query shape (<paramref name="query"/>; the same as the support-mapped
+    /// <paramref name="shape"/> at <paramref name="position"/>, which decides where closed form does not: box
+    /// against box); stops at the first when <paramref name="results"/> is null. Returns how many were found.</summary>
+    public int Overlap<T>(in Obstacle query, in T shape, JQuaternion orientation, JVector position, in JBoundingBox box, int layerMask, bool includeTriggers,
         List<Collider>? results) where T : ISupportMappable
     {
         results?.Clear();
@@ -44,8 +45,13 @@ internal sealed class PhysicsQueries
         {
             // The tree hands out candidates by their enlarged boxes; the shape's own box rejects most cheaply.
             if (candidates[i] is not ColliderShape s || !Accepts(s.Owner) || !Touch(s.WorldBoundingBox, box)) continue;
-            var body = s.RigidBody;
-            if (!NarrowPhase.Overlap(shape, s.Exact, orientation, body.Orientation, position, body.Position)) continue;
+            bool known = false, hit = Obstacle.From(s, out var other) && Obstacle.Overlap(query, other, out known);
+            if (!known)
+            {
+                var body = s.RigidBody;
+                hit = NarrowPhase.Overlap(shape, s.Exact, orientation, body.Orientation, position, body.Position);
+            }
+            if (!hit) continue;
             found++;
             if (results == null) break;
             results.Add(s.Owner);

@@ -8,9 +8,10 @@ namespace Knuckleburg.Engine;
 
 /// <summary>
 /// The world's 3D physics (Jitter2). Each fixed step: bodies follow transforms that were moved, pending
-/// rigid-body writes are applied, Jitter steps once (single-threaded, sub-steps of at most
-/// <see cref="MaxSubstep"/>), objects follow their bodies, then trigger and collision hooks run on the
-/// components of both objects. The same inputs give the same positions on the same machine.
+/// rigid-body writes are applied, the character solver moves character bodies, Jitter steps once when
+/// it has bodies of its own to move (single-threaded, sub-steps of at most <see cref="MaxSubstep"/>),
+/// objects follow their bodies, then trigger and collision hooks run on the components of both
+/// objects. The same inputs give the same positions on the same machine.
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
@@ -26,7 +27,9 @@ public sealed class PhysicsSystem : EngineSystem
     readonly ContactTracker contacts;
     readonly PhysicsQueries queries;
     readonly KinematicTriggerSensor kinematicTriggers;
+    readonly CharacterSolver characters;
     readonly List<PhysicsBody> bodies = new();
+    readonly List<PhysicsBody> resting = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> siblings = new();
     readonly List<ContactEvent> exits = new();
@@ -44,6 +47,7 @@ public sealed class PhysicsSystem : EngineSystem
         contacts = new ContactTracker(layers);
         queries = new PhysicsQueries(world);
         kinematicTriggers = new KinematicTriggerSensor(world, contacts);
+        characters = new CharacterSolver(world, contacts);
         onBeginCollide = contacts.OnBeginCollide;
         world.NarrowPhaseFilter = contacts;
         world.AllowDeactivation = false;
@@ -78,6 +82,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         layers.Set(layerA, layerB, !ignore);
         for (int i = 0; i < bodies.Count; i++) bodies[i].ForgetContacts();
+        WorldChanged();
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => !layers.Collide(layerA, layerB);
@@ -155,12 +160,22 @@ public sealed class PhysicsSystem : EngineSystem
         var pb = new PhysicsBody(world, c.Transform, null);
         bodies.Add(pb);
         pb.Add(c);
+        WorldChanged();
     }
 
     void DestroyBody(PhysicsBody pb)
     {
         bodies.Remove(pb);
         pb.Destroy();
+        if (pb.IsStatic) WorldChanged();
+    }
+
+    /// <summary>A static collider came, went, moved or changed, or the layer matrix did: characters look around
+    /// again and bodies at rest wake (their floor may be gone).</summary>
+    void WorldChanged()
+    {
+        characters.StaticsChanged();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Wake();
     }
 
     // --- the step --------------------------------------------------------------------------------------
@@ -168,22 +183,52 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Moves bodies to the transforms the game changed since the last step.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PullTransform();
+        bool staticsMoved = false;
+        for (int i = 0; i < bodies.Count; i++)
+            staticsMoved |= bodies[i].PullTransform() && bodies[i].IsStatic;
+        if (staticsMoved) WorldChanged();
     }
 
     public override void FixedStep(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         SyncTransforms();
+        characters.BeginStep();
+        resting.Clear();
+        bool jitterMoves = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
-            pb.Owner?.ApplyPending(pb, dt);
+            if (pb.Owner == null) continue;
+            pb.Owner.ApplyPending(pb, dt);
+            if (pb.IsCharacter) characters.AddCharacter(pb);
+            else if (pb.Owner.IsKinematic)
+            {
+                characters.AddKinematic(pb);
+                jitterMoves |= pb.Body.Velocity.LengthSquared() > 0f;
+            }
+            else if (pb.Resting) resting.Add(pb);
+            else jitterMoves = true;
         }
         StartStepQueries();
-        world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
+        int substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
         contacts.BeginStep();
-        world.Step(dt, multiThread: false);
+        characters.Solve(dt, substeps, Gravity);
+        // Characters, static colliders and bodies at rest give Jitter nothing to do, until a character comes
+        // near a body at rest (which then wakes, whether Jitter steps for another reason or not).
+        bool disturbed = characters.WakeNear(resting);
+        if (jitterMoves || disturbed)
+        {
+            world.SubstepCount = substeps;
+            characters.BeforeJitter(dt);
+            world.Step(dt, multiThread: false);
+            characters.AfterJitter();
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].Owner is { IsKinematic: false } && !bodies[i].IsCharacter) bodies[i].CountStill();
+        }
+        else contacts.KeepResting();
+        characters.Refit();
+        characters.SenseTriggers();
         kinematicTriggers.Sense(bodies);
         contacts.EndStep();
         for (int i = 0; i < bodies.Count; i++)
@@ -273,8 +318,8 @@ public sealed class PhysicsSystem : EngineSystem
         if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Box, A = center, B = half, Rotation = orientation });
         var ext = PhysicsMath.RotatedExtents(half, orientation);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
-        return queries.Overlap(SupportPrimitives.CreateBox(PhysicsMath.ToJ(half)), PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(center), box,
-            layerMask, includeTriggers, results);
+        return queries.Overlap(Obstacle.ForBox(center, half, orientation), SupportPrimitives.CreateBox(PhysicsMath.ToJ(half)),
+            PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(center), box, layerMask, includeTriggers, results);
     }
 
     public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider>? results, bool includeTriggers = false)
@@ -284,8 +329,8 @@ public sealed class PhysicsSystem : EngineSystem
         if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Sphere, A = center, Radius = radius, Rotation = Quaternion.Identity });
         var ext = new Vector3(radius);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
-        return queries.Overlap(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, PhysicsMath.ToJ(center), box,
-            layerMask, includeTriggers, results);
+        return queries.Overlap(Obstacle.ForCapsule(center, center, radius), SupportPrimitives.CreateSphere(radius),
+            JQuaternion.Identity, PhysicsMath.ToJ(center), box, layerMask, includeTriggers, results);
     }
 
     /// <summary>Colliders overlapping the capsule whose end spheres (of <paramref name="radius"/>) sit at the two points.</summary>
@@ -300,8 +345,8 @@ public sealed class PhysicsSystem : EngineSystem
         var ext = Vector3.Abs(axis) * 0.5f + new Vector3(radius);
         var box = new JBoundingBox(PhysicsMath.ToJ(centre - ext), PhysicsMath.ToJ(centre + ext));
         var orientation = length > 1e-6f ? FromUp(axis / length) : Quaternion.Identity;
-        return queries.Overlap(SupportPrimitives.CreateCapsule(radius, length * 0.5f), PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(centre), box,
-            layerMask, includeTriggers, results);
+        return queries.Overlap(Obstacle.ForCapsule(point0, point1, radius), SupportPrimitives.CreateCapsule(radius, length * 0.5f),
+            PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(centre), box, layerMask, includeTriggers, results);
     }
 
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>. A collider the ray starts inside is not hit.</summary>

@@ -48,4 +48,30 @@ public class AllocationTests
         Assert.All(patrols, p => Assert.True(p.Enters >= 3 && p.Exits >= 3 && p.Hits > 0, $"enters {p.Enters} exits {p.Exits} hits {p.Hits}"));
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Steady_state_yard_of_characters_pushing_each_other_allocates_nothing()
+    {
+        var world = NewWorld();
+        Floor(world);
+        Box(world, "East", new Vector3(4, 1.5f, 0), new Vector3(1, 3, 10));
+        Box(world, "West", new Vector3(-4, 1.5f, 0), new Vector3(1, 3, 10));
+        Box(world, "Zone", new Vector3(0, 1, 0), new Vector3(1, 2, 10), Layers.Trigger, trigger: true);
+        var crowd = new List<Patrol>();
+        for (int i = 0; i < 16; i++)
+        {
+            var rb = Fighter(world, "F" + i, new Vector3(-3 + (i % 8) * 0.8f, Height / 2, -1 + (i / 8) * 0.3f), i % 2 == 0 ? Layers.Player : Layers.Enemy);
+            crowd.Add(rb.GameObject.AddComponent<Patrol>());
+        }
+
+        Run(world, 8f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(world, 6f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A packed crowd shuffles as a block: its middle goes through the zone, its ends stay by the walls.
+        Assert.True(crowd.Sum(p => p.Enters) >= 8, $"only {crowd.Sum(p => p.Enters)} trigger enters");
+        Assert.All(crowd, p => Assert.True(p.Hits > 0));
+        Assert.Equal(0, allocated);
+    }
 }

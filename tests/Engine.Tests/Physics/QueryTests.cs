@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 using static Knuckleburg.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Knuckleburg.Engine.Tests.Physics;
@@ -200,5 +202,101 @@ public class QueryTests
         Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.Zero, 1f));
         Assert.Equal(1, world.LogLines.Count("OverlapSphere"));
         Assert.Equal(1, world.LogLines.Count("Raycast"));
+    }
+}
+
+public class QueryShapeTests
+{
+    // Closed-form overlap tests answer most queries; Jitter's general (MPR) test is the reference.
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void Query_shapes_agree_with_the_general_overlap_test(string query)
+    {
+        var random = new Random(11);
+        var world = new World();
+        var physics = world.GetSystem<PhysicsSystem>();
+        var colliders = new List<Collider>();
+        for (int i = 0; i < 12; i++)
+        {
+            var go = new GameObject(world, "C" + i);
+            go.Transform.SetPositionAndRotation(Vector(random, 4f), Turn(random));
+            Collider c = (i % 3) switch
+            {
+                0 => Sized(go.AddComponent<BoxCollider>(), random),
+                1 => Sized(go.AddComponent<SphereCollider>(), random),
+                _ => Sized(go.AddComponent<CapsuleCollider>(), random),
+            };
+            colliders.Add(c);
+        }
+        physics.SyncTransforms();
+        world.RunFrames(1, 0.02f);
+        var found = new List<Collider>();
+        int compared = 0;
+        for (int n = 0; n < 300; n++)
+        {
+            var centre = Vector(random, 4f);
+            var turn = Turn(random);
+            var half = new Vector3(0.2f + random.NextSingle(), 0.2f + random.NextSingle(), 0.2f + random.NextSingle());
+            var axis = Vector3.Transform(Vector3.UnitY, turn) * random.NextSingle();
+            float r = 0.1f + random.NextSingle();
+            int Run(float grow)
+            {
+                return query switch
+                {
+                    "box" => physics.OverlapBox(centre, half + new Vector3(grow), turn, -1, found),
+                    "sphere" => physics.OverlapSphere(centre, r + grow, -1, found),
+                    _ => physics.OverlapCapsule(centre - axis, centre + axis, r + grow, -1, found),
+                };
+            }
+            Run(-0.002f);
+            var inner = new HashSet<Collider>(found);
+            Run(0.002f);
+            var outer = new HashSet<Collider>(found);
+            Run(0f);
+            var nominal = new HashSet<Collider>(found);
+            foreach (var c in colliders)
+            {
+                if (inner.Contains(c) != outer.Contains(c)) continue;   // within 2 mm of touching: either answer is fair
+                var body = c.shape!.RigidBody;
+                var ori = PhysicsMath.ToJ(turn);
+                var at = PhysicsMath.ToJ(centre);
+                bool reference = query switch
+                {
+                    "box" => NarrowPhase.Overlap(SupportPrimitives.CreateBox(PhysicsMath.ToJ(half)), c.shape.Exact, ori, body.Orientation, at, body.Position),
+                    "sphere" => NarrowPhase.Overlap(SupportPrimitives.CreateSphere(r), c.shape.Exact, JQuaternion.Identity, body.Orientation, at, body.Position),
+                    _ => NarrowPhase.Overlap(SupportPrimitives.CreateCapsule(r, axis.Length()), c.shape.Exact, ori, body.Orientation, at, body.Position),
+                };
+                Assert.True(reference == nominal.Contains(c), $"query {n} against {c.Name} ({c.GetType().Name}): general test says {reference}");
+                compared++;
+            }
+        }
+        Assert.True(compared > 3000);
+    }
+
+    static Vector3 Vector(Random random, float scale) =>
+        new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f) * scale;
+
+    static Quaternion Turn(Random random) =>
+        Quaternion.Normalize(new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+
+    static Collider Sized(BoxCollider c, Random random)
+    {
+        c.Size = new Vector3(0.2f + random.NextSingle() * 2f, 0.2f + random.NextSingle() * 2f, 0.2f + random.NextSingle() * 2f);
+        return c;
+    }
+
+    static Collider Sized(SphereCollider c, Random random)
+    {
+        c.Radius = 0.1f + random.NextSingle();
+        return c;
+    }
+
+    static Collider Sized(CapsuleCollider c, Random random)
+    {
+        c.Radius = 0.1f + random.NextSingle() * 0.5f;
+        c.Height = 0.5f + random.NextSingle() * 2f;
+        return c;
     }
 }
