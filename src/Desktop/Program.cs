@@ -46,10 +46,16 @@ public static class Program
 
         try
         {
-            if (cl.Headless) return RunHeadless(world, cl.Frames, cl.TracePath);
-            using var audio = RaylibAudioDevice.Open();
-            world.GetSystem<AudioSystem>().Device = audio;
-            new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+            if (cl.Headless)
+            {
+                if (!RunHeadless(world, cl.Frames, cl.TracePath)) return ExitStartupError;
+            }
+            else
+            {
+                using var audio = RaylibAudioDevice.Open();
+                world.GetSystem<AudioSystem>().Device = audio;
+                new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+            }
         }
         finally
         {
@@ -77,7 +83,8 @@ public static class Program
         if (!Log.Enabled) Console.WriteLine(line);
     }
 
-    static int RunHeadless(World world, int? frames, string? tracePath)
+    /// <summary>False (with the reason on standard error) when the trace file cannot be written.</summary>
+    static bool RunHeadless(World world, int? frames, string? tracePath)
     {
         FightTrace? trace = null;
         if (tracePath != null)
@@ -85,7 +92,8 @@ public static class Program
             try { trace = new FightTrace(new StreamWriter(tracePath)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Fail($"trace file {tracePath} cannot be written: {e.Message}");
+                Fail($"trace file {tracePath} cannot be written: {e.Message}");
+                return false;
             }
         }
         using (trace)
@@ -96,7 +104,7 @@ public static class Program
                 trace?.Write(world);
             }
         }
-        return ExitOk;
+        return true;
     }
 
     static int Fail(string message)

@@ -5,8 +5,8 @@ using Knuckleburg.Game;
 namespace Knuckleburg.Content;
 
 /// <summary>
-/// Writes, after each frame, where every fighter is (the exact bits of each coordinate) and its health:
-/// two runs with the same seed and input must write the same text.
+/// Writes, after each frame, where every fighter and every physics body is (the exact bits of each
+/// coordinate) and each fighter's health: two runs with the same seed and input must write the same text.
 /// </summary>
 public sealed class FightTrace(TextWriter writer) : IDisposable
 {
@@ -21,10 +21,10 @@ public sealed class FightTrace(TextWriter writer) : IDisposable
             var go = objects[i];
             if (go == null) continue;
             var health = go.GetComponent<HealthSystem>();
-            if (health == null) continue;
+            if (health == null && go.GetComponent<Rigidbody>() == null) continue;
             var p = go.Transform.Position;
             writer.Write(string.Create(CultureInfo.InvariantCulture,
-                $" {go.Name} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {health.CurrentHp}"));
+                $" {go.Name} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {health?.CurrentHp}"));
         }
         writer.WriteLine();
     }

@@ -13,13 +13,30 @@ public static class FightYardScene
 {
     public const string Name = "FightYard";
     public const int Enemies = 8;
+    const int Crates = 16;
 
-    public static void Build() => Build(Enemies);
-
-    /// <summary>The yard with <paramref name="enemies"/> enemies, every kind in turn, in rows of eight.</summary>
-    public static void Build(int enemies)
+    /// <summary>
+    /// The yard with <see cref="Enemies"/> enemies and stacks of crates in their way (the fight breaks them
+    /// and the pieces pile up), a street behind it and a camera on the fight.
+    /// </summary>
+    public static void Build()
     {
         StreetSet.Build(-18f, 8f);
+        Yard(Enemies);
+        for (int i = 0; i < Crates; i++)
+            Breakables.PlaceCrate(new Vector3(-1.5f - i % 4 * 1.6f, i / 8 * 0.9f, (i / 4 % 2 - 0.5f) * 1.8f), drop: null);
+        var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.LocalPosition = new Vector3(-4f, 4.5f, 13f);
+        cam.Transform.LookAt(new Vector3(-4f, 0.8f, 0f));
+        cam.AddComponent<Camera>().FieldOfView = 50f;
+    }
+
+    /// <summary>
+    /// Only what fights: floor, walls, input, the fighter (with the bot when autoplay is on) and one wave of
+    /// <paramref name="enemies"/> enemies, every kind in turn, in rows of eight.
+    /// </summary>
+    public static void Yard(int enemies)
+    {
         var floor = new GameObject("Floor") { Layer = Layers.Environment, Tag = "Environment" };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 12f);
@@ -43,17 +60,11 @@ public static class FightYardScene
             wave.EnemyList.Add(enemy);
         }
         waves.EnemyWaves = [wave];
-
-        var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.LocalPosition = new Vector3(-4f, 4.5f, 13f);
-        cam.Transform.LookAt(new Vector3(-4f, 0.8f, 0f));
-        cam.AddComponent<Camera>().FieldOfView = 50f;
     }
 
-    // Walls of the yard are not ground: on the Default layer no fighter climbs them.
     static void Wall(Vector3 centre, Vector3 size)
     {
-        var wall = new GameObject("Wall") { Layer = Layers.Default };
+        var wall = new GameObject("Wall") { Layer = Layers.Environment, Tag = "Environment" };
         wall.Transform.Position = centre;
         wall.AddComponent<BoxCollider>().Size = size;
     }
