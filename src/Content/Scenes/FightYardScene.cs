@@ -6,8 +6,8 @@ namespace Knuckleburg.Content;
 
 /// <summary>
 /// A walled yard where the first fighter takes on a crowd of every kind of enemy, all too tough to fall,
-/// so the fight never ends: bodies pile up and push each other all the time. With --autoplay the bot
-/// fights; two runs with the same seed must match frame for frame.
+/// so the fight never ends, among crates whose pieces pile up. With --autoplay the bot fights; two runs
+/// with the same seed must match frame for frame.
 /// </summary>
 public static class FightYardScene
 {
