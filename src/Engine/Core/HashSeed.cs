@@ -6,8 +6,9 @@ namespace Knuckleburg.Engine;
 /// Fixes the process-wide seed of <see cref="HashCode"/>. .NET draws that seed at random in every
 /// process, and Jitter keys its broad-phase pair set with <see cref="HashCode.Combine{T1, T2}"/>: the
 /// order in which it finds touching pairs, makes their contacts and solves them then differs from run
-/// to run, and a crowded fight drifts apart after a while even with the same seed and input. With the
-/// seed fixed, the same seed and input give the same fight in every process.
+/// to run, and bodies that pile up (crate pieces, dropped weapons) drift apart after a while even with
+/// the same seed and input. With the seed fixed, the same seed and input give the same game in every
+/// process.
 /// </summary>
 public static class HashSeed
 {
