@@ -22,7 +22,7 @@ internal sealed record CommandLine
     public int? Level { get; init; }
     /// <summary>Seed of the game's random numbers, so a run can be repeated; none = the clock.</summary>
     public int? Seed { get; init; }
-    /// <summary>File to write every fighter's exact position and health to after each headless frame.</summary>
+    /// <summary>File to write every fighter's and physics body's exact position to after each headless frame.</summary>
     public string? TracePath { get; init; }
 
     public const string Usage = """
@@ -42,8 +42,9 @@ internal sealed record CommandLine
                               "autoplay: <scene> complete|failed after <s> s", exit 0 if complete, else 1
           --level N           start in campaign level N (with --autoplay: play it at once)
           --seed N            seed the game's random numbers (default: the clock), to repeat a run
-          --trace FILE        with --headless: write every fighter's exact position and health
-                              after each frame, to compare two runs
+          --trace FILE        with --headless: write where every fighter and physics body is
+                              (exact bits) and each fighter's health after each frame, to
+                              compare two runs
           --help              this text
         """;
 
