@@ -12,9 +12,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // Same seed, same fight, in every run; only when this program is the process: a test host that
-        // calls Main has hashed long before.
-        if (System.Reflection.Assembly.GetEntryAssembly() == typeof(Program).Assembly) HashSeed.Fix();
         var (cl, error) = CommandLine.Parse(args);
         if (cl == null) return Fail(error! + "\n" + CommandLine.Usage);
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
