@@ -22,6 +22,7 @@ public static class GameContent
         world.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
         world.Scenes.Register(StreetBenchScene.Name, StreetBenchScene.Build);
         world.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
+        world.Scenes.Register(FightYardScene.Name, FightYardScene.Build);
 
         // pick-ups lie where fighters walk and on each other; they are taken by touch, never pushed
         var physics = world.GetSystem<PhysicsSystem>();

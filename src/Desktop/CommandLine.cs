@@ -22,6 +22,8 @@ internal sealed record CommandLine
     public int? Level { get; init; }
     /// <summary>Seed of the game's random numbers, so a run can be repeated; none = the clock.</summary>
     public int? Seed { get; init; }
+    /// <summary>File to write every fighter's and physics body's exact position to after each headless frame.</summary>
+    public string? TracePath { get; init; }
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -40,6 +42,9 @@ internal sealed record CommandLine
                               "autoplay: <scene> complete|failed after <s> s", exit 0 if complete, else 1
           --level N           start in campaign level N (with --autoplay: play it at once)
           --seed N            seed the game's random numbers (default: the clock), to repeat a run
+          --trace FILE        with --headless: write where every fighter and physics body is
+                              (exact bits) and each fighter's health after each frame, to
+                              compare two runs
           --help              this text
         """;
 
@@ -95,6 +100,10 @@ internal sealed record CommandLine
                         return (null, $"--seed needs a whole number, not '{sd}'");
                     cl = cl with { Seed = seed };
                     break;
+                case "--trace":
+                    cl = cl with { TracePath = Next() ?? "" };
+                    if (cl.TracePath == "") return (null, "--trace needs a file name");
+                    break;
                 case "--level":
                     var l = Next();
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
@@ -107,6 +116,7 @@ internal sealed record CommandLine
         }
         if (cl.Level != null && cl.Scene != null) return (null, "--level and --scene both choose the first scene; give one");
         if (cl.Headless && cl.ScreenshotPath != null) return (null, "--screenshot needs a window; drop --headless");
+        if (!cl.Headless && cl.TracePath != null) return (null, "--trace needs --headless");
         return (cl, null);
     }
 }

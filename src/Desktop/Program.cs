@@ -43,7 +43,10 @@ public static class Program
 
         try
         {
-            if (cl.Headless) RunHeadless(world, cl.Frames);
+            if (cl.Headless)
+            {
+                if (!RunHeadless(world, cl.Frames, cl.TracePath)) return ExitStartupError;
+            }
             else
             {
                 using var audio = RaylibAudioDevice.Open();
@@ -77,9 +80,28 @@ public static class Program
         if (!Log.Enabled) Console.WriteLine(line);
     }
 
-    static void RunHeadless(World world, int? frames)
+    /// <summary>False (with the reason on standard error) when the trace file cannot be written.</summary>
+    static bool RunHeadless(World world, int? frames, string? tracePath)
     {
-        for (int i = 0; (frames == null || i < frames) && !world.QuitRequested; i++) world.Frame(1f / 60f);
+        FightTrace? trace = null;
+        if (tracePath != null)
+        {
+            try { trace = new FightTrace(new StreamWriter(tracePath)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail($"trace file {tracePath} cannot be written: {e.Message}");
+                return false;
+            }
+        }
+        using (trace)
+        {
+            for (int i = 0; (frames == null || i < frames) && !world.QuitRequested; i++)
+            {
+                world.Frame(1f / 60f);
+                trace?.Write(world);
+            }
+        }
+        return true;
     }
 
     static int Fail(string message)

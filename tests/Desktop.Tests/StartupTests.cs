@@ -16,6 +16,8 @@ public class StartupTests
     [InlineData(new[] { "--level" }, "--level needs a level number from 1")]
     [InlineData(new[] { "--level", "2", "--scene", "Game1" }, "--level and --scene both choose")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
+    [InlineData(new[] { "--headless", "--trace" }, "--trace needs a file name")]
+    [InlineData(new[] { "--trace", "t.txt" }, "--trace needs --headless")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (parsed, error) = CommandLine.Parse(args);
@@ -92,18 +94,17 @@ public class StartupTests
     [InlineData("unwritable")]
     [InlineData("unknown-scene")]
     [InlineData("unknown-level")]
+    [InlineData("unwritable-trace")]
     public void Startup_errors_exit_with_code_2(string fault)
     {
         var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
         try
         {
             string[] args;
-            if (fault == "unwritable")
-            {
-                var file = Path.Combine(dir, "occupied");
-                File.WriteAllText(file, "a file where the folder should be");
-                args = new[] { "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub") };
-            }
+            var file = Path.Combine(dir, "occupied");
+            File.WriteAllText(file, "a file where the folder should be");
+            if (fault == "unwritable") args = new[] { "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub") };
+            else if (fault == "unwritable-trace") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--trace", Path.Combine(file, "trace.txt") };
             else if (fault == "unknown-level") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--level", "99" };
             else args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--scene", "NoSuchScene" };
             var err = new StringWriter();

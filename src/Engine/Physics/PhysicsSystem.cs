@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -53,6 +54,9 @@ public sealed class PhysicsSystem : EngineSystem
         world.AllowDeactivation = false;
         world.EnableAuxiliaryContactPoints = false;
         world.Gravity = new JVector(0f, -9.81f, 0f);
+        // Jitter finds pairs through a hash set seeded afresh in every process; the regular solver takes
+        // them in that order, so one seed would give a different pile of crates in every run.
+        world.SolveMode = SolveMode.Deterministic;
     }
 
     // Jitter keeps its bodies and contacts in unmanaged memory and has no finalizer of its own: give it
