@@ -1,4 +1,3 @@
-using System.Numerics;
 using Knuckleburg.Content;
 using Knuckleburg.Engine;
 using Knuckleburg.Game;
@@ -15,9 +14,10 @@ public static class FightYard
     public static World Build(int enemies, float warmSeconds = 5f)
     {
         GameStatics.ResetAll();
+        AutoplayBot.Enabled = true;
         var world = new World();
         GameContent.Register(world);
-        world.Build(() => Street(world, enemies));
+        world.Build(() => FightYardScene.Yard(enemies));
         world.RunSeconds(warmSeconds, 0.02f);
         return world;
     }
@@ -26,44 +26,5 @@ public static class FightYard
     public static void OneSecond(World world)
     {
         for (int i = 0; i < 50; i++) world.Frame(0.02f);
-    }
-
-    static void Street(World world, int enemies)
-    {
-        var floor = new GameObject("Floor") { Layer = Layers.Environment, Tag = "Environment" };
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 12f);
-        // A walled yard, so the fight stays a fight however long it runs.
-        Wall(new Vector3(0f, 2f, -4f), new Vector3(40f, 4f, 2f));
-        Wall(new Vector3(0f, 2f, 4f), new Vector3(40f, 4f, 2f));
-        Wall(new Vector3(7f, 2f, 0f), new Vector3(2f, 4f, 10f));
-        Wall(new Vector3(-17f, 2f, 0f), new Vector3(2f, 4f, 10f));
-        new GameObject("InputManager").AddComponent<InputManager>();
-        var player = world.Instantiate(PlayerFighters.Templates[0], Vector3.Zero, Quaternion.Identity);
-        Unbreakable(player);
-        player.AddComponent<AutoplayBot>();
-        var waves = new GameObject(EnemyWaveSystem.ObjectName).AddComponent<EnemyWaveSystem>();
-        var wave = new EnemyWave();
-        for (int i = 0; i < enemies; i++)
-        {
-            var kind = EnemyFighters.Templates[i % EnemyFighters.Templates.Length];
-            var enemy = world.Instantiate(kind, new Vector3(-3f - i % 8, 0f, (i / 8 % 5 - 2) * 0.9f), Quaternion.Identity);
-            Unbreakable(enemy);
-            wave.EnemyList.Add(enemy);
-        }
-        waves.EnemyWaves = [wave];
-    }
-
-    static void Wall(Vector3 centre, Vector3 size)
-    {
-        var wall = new GameObject("Wall") { Layer = Layers.Environment, Tag = "Environment" };
-        wall.Transform.Position = centre;
-        wall.AddComponent<BoxCollider>().Size = size;
-    }
-
-    static void Unbreakable(GameObject fighter)
-    {
-        var hs = fighter.GetComponent<HealthSystem>()!;
-        hs.MaxHp = hs.CurrentHp = 1_000_000;
     }
 }

@@ -4,29 +4,13 @@ using Knuckleburg.Engine;
 namespace Knuckleburg.Game.Tests.enemies;
 
 /// <summary>
-/// A warm fight in the benchmark's yard (the bot against a wave of every enemy kind, seeded) allocates nothing
-/// per frame outside the physics world's step: hits, blocks, knockdowns, ground hits, stand-ups, pushes and
-/// effects all run on kept bodies and pooled objects once the pools have grown.
+/// A warm fight in the benchmark's yard (the bot against a wave of eight enemies of every kind, seeded)
+/// allocates nothing per frame: hits, blocks, knockdowns, ground hits, stand-ups, pushes, effects and the
+/// physics step all run on kept bodies, buffers and pooled objects once the pools have grown.
 /// </summary>
 [Collection("Serial")]
 public sealed class FightAllocationTests : IDisposable
 {
-    // The physics step is left out: the physics world (Jitter) still allocates now and then for new contact pairs.
-    // Nothing in the yard reacts to trigger or collision events, so no game code runs inside that step.
-    sealed class BeforePhysics : EngineSystem
-    {
-        public override int Order => -101;
-        public long At;
-        public override void FixedStep(float dt) => At = GC.GetAllocatedBytesForCurrentThread();
-    }
-
-    sealed class AfterPhysics : EngineSystem
-    {
-        public override int Order => -99;
-        public long Bytes;
-        public override void FixedStep(float dt) => Bytes += GC.GetAllocatedBytesForCurrentThread() - World.FindSystem<BeforePhysics>()!.At;
-    }
-
     public void Dispose() => GameStatics.ResetAll();
 
     static int HitPoints(World world, string tag)
@@ -62,21 +46,18 @@ public sealed class FightAllocationTests : IDisposable
     }
 
     [Fact]
-    public void A_warm_fight_allocates_nothing_outside_the_physics_step()
+    public void A_warm_fight_allocates_nothing()
     {
-        // The other pools (pushes, routine handles) grow to what the fight needs within its first three minutes.
-        var world = FightYard.Build(enemies: 4, warmSeconds: 240f);
+        // The other pools (pushes, routine handles, sounds) grow to what the fight needs within its first minutes:
+        // enemies at the back of the crowd get their first knockdown late.
+        var world = FightYard.Build(enemies: 8, warmSeconds: 600f);
         GrowEffectPool(world);
-        world.GetSystem<BeforePhysics>();
-        var physics = world.GetSystem<AfterPhysics>();
         int enemyHp = HitPoints(world, "Enemy");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        physics.Bytes = 0;
         for (int s = 0; s < 120; s++) FightYard.OneSecond(world);
-        long gameSide = GC.GetAllocatedBytesForCurrentThread() - before - physics.Bytes;
 
-        Assert.Equal(0, gameSide);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(HitPoints(world, "Enemy") < enemyHp, "the fight went on: the bot landed hits");
     }
 }
