@@ -74,4 +74,73 @@ public class AllocationTests
         Assert.All(crowd, p => Assert.True(p.Hits > 0));
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>Walks in circles, probing around it as fighters do.</summary>
+    sealed class Circler : Component
+    {
+        public float Phase;
+        int steps;
+        readonly List<Collider> found = new();
+
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            float a = steps++ * Step * 0.8f + Phase;
+            rb.Velocity = new Vector3(MathF.Cos(a) * 4f, rb.Velocity.Y, MathF.Sin(a) * 4f);
+            Engine.Physics.OverlapSphere(rb.Position + rb.Velocity * 0.1f, Radius, Engine.Physics.AllLayers, found);
+            Engine.Physics.Raycast(rb.Position, -Vector3.UnitY, out _, 2f, LayerMask.GetMask("Environment"));
+        }
+    }
+
+    sealed class Bumps : Component
+    {
+        public int Hits;
+        protected override void OnCollisionEnter(Collision collision) => Hits++;
+    }
+
+    [Fact]
+    public void Steady_state_characters_bumping_crates_awake_allocate_nothing()
+    {
+        // A street fight: fighters shove crates about (Jitter steps, and pairs them anew on each bump) and walk
+        // over pickups on a layer they ignore (which stay at rest), by a lift that goes up and down.
+        var world = NewWorld();
+        Box(world, "Floor", new Vector3(0, -0.5f, 0), new Vector3(14, 1, 14));
+        Box(world, "North", new Vector3(0, 1.5f, 6.5f), new Vector3(14, 3, 1));
+        Box(world, "South", new Vector3(0, 1.5f, -6.5f), new Vector3(14, 3, 1));
+        Box(world, "East", new Vector3(6.5f, 1.5f, 0), new Vector3(1, 3, 12));
+        Box(world, "West", new Vector3(-6.5f, 1.5f, 0), new Vector3(1, 3, 12));
+        world.GetSystem<PhysicsSystem>().IgnoreLayerCollision(Layers.Player, Layers.Pickup);
+        var crates = new List<Bumps>();
+        for (int i = 0; i < 4; i++)
+        {
+            var crate = Box(world, "Crate" + i, new Vector3(-3 + i * 2, 0.25f, 1), new Vector3(0.5f, 0.5f, 0.5f), Layers.DestroyableObject);
+            crate.GameObject.AddComponent<Rigidbody>().Mass = 5f;
+            crates.Add(crate.GameObject.AddComponent<Bumps>());
+            var pickup = Box(world, "Pickup" + i, new Vector3(-3 + i * 2, 0.15f, -1), new Vector3(0.3f, 0.3f, 0.3f), Layers.Pickup);
+            pickup.GameObject.AddComponent<Rigidbody>().Mass = 1f;
+        }
+        var lift = Box(world, "Lift", new Vector3(0, 0.1f, 4.5f), new Vector3(2, 0.2f, 1)).GameObject.AddComponent<Rigidbody>();
+        lift.IsKinematic = true;
+        for (int i = 0; i < 8; i++)
+        {
+            var rb = Fighter(world, "F" + i, new Vector3(-4 + (i % 4) * 2.5f, Height / 2, -3 + (i / 4) * 3), i % 2 == 0 ? Layers.Player : Layers.Enemy);
+            rb.GameObject.AddComponent<Circler>().Phase = i;
+        }
+
+        for (int s = 0; s < 1500; s++) Lift(world, lift, s);   // Jitter's pools have grown to what the shoving needs
+        crates.ForEach(c => c.Hits = 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int s = 1500; s < 2500; s++) Lift(world, lift, s);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Each hit is a pair Jitter made anew, after the one before it had ended.
+        Assert.True(crates.Sum(c => c.Hits) >= 8, string.Join(", ", crates.ConvertAll(c => $"{c.Name} hit {c.Hits} times")));
+        Assert.Equal(0, allocated);
+    }
+
+    static void Lift(World world, Rigidbody lift, int step)
+    {
+        lift.MovePosition(new Vector3(0, 0.1f + 0.5f * MathF.Abs(MathF.Sin(step * Step)), 4.5f));
+        world.Frame(Step);
+    }
 }
