@@ -36,7 +36,8 @@ internal sealed record CommandLine
           --input MODE        keyboard | joypad | touch: poll the keys, poll the pad, or
                               drive the on-screen controls (keys, pad and mouse act on
                               them; the default)
-          --autoplay          play by itself: click through the menus and fight every level
+          --autoplay          play by itself through the menus and one level; ends there with
+                              "autoplay: <scene> complete|failed after <s> s", exit 0 if complete, else 1
           --level N           start in campaign level N (with --autoplay: play it at once)
           --seed N            seed the game's random numbers (default: the clock), to repeat a run
           --help              this text

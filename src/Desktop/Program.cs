@@ -8,7 +8,7 @@ namespace Knuckleburg.Desktop;
 /// <summary>Starts the game: command line, data folder, log, preferences, content, then the window or the headless loop.</summary>
 public static class Program
 {
-    public const int ExitOk = 0, ExitStartupError = 2;
+    public const int ExitOk = 0, ExitAutoplayFailed = 1, ExitStartupError = 2;
 
     public static int Main(string[] args)
     {
@@ -38,7 +38,7 @@ public static class Program
 
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
-        if (cl.Autoplay) Autoplay(world); // before the first scene, so its fighter gets the bot
+        var referee = cl.Autoplay ? Autoplay(world) : null; // before the first scene, so its fighter gets the bot
         world.Scenes.LoadNow(first);
 
         try
@@ -54,16 +54,27 @@ public static class Program
         finally
         {
             world.Prefs.Save();
+            if (referee != null) Summarise(world, referee);
             Log.CloseFile();
         }
-        return ExitOk;
+        return referee == null || referee.Result == AutoplayReferee.Outcome.Complete ? ExitOk : ExitAutoplayFailed;
     }
 
-    static void Autoplay(World world)
+    static AutoplayReferee Autoplay(World world)
     {
         AutoplayBot.Enabled = true;
         world.MakeCurrent();
         MenuAutoplay.Begin();
+        return AutoplayReferee.Begin();
+    }
+
+    // One line on standard output (and in the log), also when the frames ran out before the level ended.
+    static void Summarise(World world, AutoplayReferee referee)
+    {
+        world.MakeCurrent();
+        string line = referee.Result == AutoplayReferee.Outcome.None ? referee.Unfinished() : referee.Summary;
+        Log.Info(line);
+        if (!Log.Enabled) Console.WriteLine(line);
     }
 
     static void RunHeadless(World world, int? frames)

@@ -64,7 +64,8 @@ public sealed class RaylibHost
             ClearBackground(new Color(24, 26, 34, 255));
             foreach (var p in passes) p.Draw(world);
             frames++;
-            bool last_frame = options.MaxFrames is { } max && frames >= max;
+            // a frame that asked to quit is the last one too: its picture is the one saved
+            bool last_frame = (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
             if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             EndDrawing();
             world.EndFrame();

@@ -57,9 +57,11 @@ public class StartupTests
         var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
         try
         {
-            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--autoplay", "--frames", "1500", "--data-dir", dir }));
+            // the frames run out before the level ends: that run did not complete
+            Assert.Equal(Program.ExitAutoplayFailed, Program.Main(new[] { "--headless", "--autoplay", "--frames", "1500", "--data-dir", dir }));
             var log = File.ReadAllText(Path.Combine(dir, "knuckleburg.log"));
             Assert.Contains("autoplay: stage 1", log);
+            Assert.Matches(@"INFO  autoplay: \S+ failed after \d+\.\d s\n?$", log);
             Assert.Contains("\"UserName\": \"Autoplayer\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
         }
         finally { Directory.Delete(dir, true); }
@@ -79,6 +81,9 @@ public class StartupTests
             // the bot fights from the first spawn: no restart and no stage button on the way
             Assert.DoesNotContain("autoplay: stage", log[..complete]);
             Assert.DoesNotContain("press RESTARTBtn", log[..complete]);
+            // the run ends at the outcome: one summary line, and no press for the next level
+            Assert.Matches(@"INFO  autoplay: Game1 complete after \d+\.\d s\n?$", log);
+            Assert.DoesNotContain("press NEXTBtn", log);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -8,20 +8,34 @@ public sealed class CamSlowMotionDelay : Component
 {
     public float slowMotionTimeScale = 0.2f;
 
-    Routine? running;
+    // Hits ask for slow motion again and again; a request cuts the running span short and starts it over.
+    RestartableRoutine? slowMotion;
+    float nextDuration;
 
     public void StartSlowMotionDelay(float duration)
     {
-        StopRoutine(running);
-        running = StartRoutine(SlowMotionRoutine(duration));
+        slowMotion ??= new RestartableRoutine(this, SlowMotionRuns);
+        slowMotion.Stop();
+        nextDuration = duration;
+        slowMotion.Start();
     }
 
-    IEnumerator SlowMotionRoutine(float duration)
+    // One span per run, as long as the duration given as it starts.
+    IEnumerator SlowMotionRuns()
     {
+        var run = slowMotion!;
+    Top:
+        run.Begin();
+        float duration = nextDuration;
         Time.timeScale = slowMotionTimeScale;
         float start = Time.realtimeSinceStartup;
-        while (Time.realtimeSinceStartup - start < duration) yield return null;
+        while (Time.realtimeSinceStartup - start < duration)
+        {
+            yield return null;
+            if (run.Restarted) goto Top;
+        }
         Time.timeScale = Resources.Load<GameSettings>("GameSettings")?.timeScale ?? 1f;
-        running = null;
+        yield return RoutineEnd.Instance;
+        goto Top;
     }
 }

@@ -76,9 +76,10 @@ public abstract class EnemyActions : Component
     internal static void ResetStatics() => OnUnitDestroy = null;
 
     const int MaxLaunchSteps = 5;
+    const float WallProbeDepth = 0.005f;
 
     // Shared by every enemy: probes run one at a time on the main thread.
-    static readonly List<Collider> overlapScratch = new();
+    static readonly List<Collider> overlapScratch = new(), groundScratch = new();
 
     protected void OnStart()
     {
@@ -254,7 +255,7 @@ public abstract class EnemyActions : Component
         if (d.knockDown)
         {
             knockdownInflictor = d.inflictor;
-            (knockdowns ??= new RoutinePool(this, KnockDowns)).Start();
+            (knockdowns ??= new RestartableRoutine(this, KnockDowns)).Start();
             return;
         }
 
@@ -281,82 +282,98 @@ public abstract class EnemyActions : Component
         if (effect != null) World.GetSystem<EffectPool>().Show(effect, pos);
     }
 
-    RoutinePool? knockdowns, groundHits;
+    // The next hit stops every routine of the unit and may start one of these at once: each keeps its body.
+    RestartableRoutine? knockdowns, groundHits;
     GameObject? knockdownInflictor;
     WaitForSeconds? knockdownWait, groundHitWait;
 
     // One knockdown per run, away from the inflictor given as it starts.
     IEnumerator KnockDowns()
     {
-        while (true)
+        var run = knockdowns!;
+    Top:
+        run.Begin();
+        var inflictor = knockdownInflictor;
+        knockdownInflictor = null;
+        enemyState = UNITSTATE.KNOCKDOWN;
+        yield return WaitForFixedUpdate.Instance;
+        if (run.Restarted) goto Top;
+
+        var dir = DIRECTION.Left;
+        if (inflictor != null) dir = inflictor.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
+        currentDirection = dir;
+        if (animator != null) animator.currentDirection = dir;
+        TurnToDir(dir);
+        animator?.SetAnimatorTrigger("KnockDown_Up");
+
+        // The ground probe also touches walls, so against a wall "grounded" would last and the push would
+        // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
+        for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
         {
-            var inflictor = knockdownInflictor;
-            knockdownInflictor = null;
-            enemyState = UNITSTATE.KNOCKDOWN;
+            SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
             yield return WaitForFixedUpdate.Instance;
-
-            var dir = DIRECTION.Left;
-            if (inflictor != null) dir = inflictor.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
-            currentDirection = dir;
-            if (animator != null) animator.currentDirection = dir;
-            TurnToDir(dir);
-            animator?.SetAnimatorTrigger("KnockDown_Up");
-
-            // The ground probe also touches walls, so against a wall "grounded" would last and the push would
-            // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
-            for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
-            {
-                SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
-                yield return WaitForFixedUpdate.Instance;
-            }
-            while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
-            animator?.SetAnimatorTrigger("KnockDown_Down");
-            while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
-
-            animator?.SetAnimatorTrigger("KnockDown_End");
-            GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
-            animator?.ShowDustEffectLand();
-            enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-            Move(Vector3.Zero, 0f);
-            var shake = Camera.Main?.GetComponent<CamShake>();
-            if (shake != null) shake.Shake(0.3f);
-            animator?.ShowDustEffectLand();
-
-            var landing = rb != null ? rb.Velocity : Vector3.Zero;
-            for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
-            {
-                float vy = rb != null ? rb.Velocity.Y : 0f;
-                SetVelocity(Vector3.Lerp(new Vector3(landing.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, landing.Z),
-                    new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
-                yield return WaitForFixedUpdate.Instance;
-            }
-
-            Move(Vector3.Zero, 0f);
-            knockdownWait = WaitForSeconds.Reuse(knockdownWait, KnockdownTimeout);
-            yield return knockdownWait;
-            enemyState = UNITSTATE.STANDUP;
-            animator?.SetAnimatorTrigger("StandUp");
-            Invoke(nameof(Ready), standUpTime);
-            yield return RoutineEnd.Instance;
+            if (run.Restarted) goto Top;
         }
+        while (rb != null && rb.Velocity.Y >= 0f)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+        animator?.SetAnimatorTrigger("KnockDown_Down");
+        while (!IsGrounded())
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+
+        animator?.SetAnimatorTrigger("KnockDown_End");
+        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        animator?.ShowDustEffectLand();
+        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
+        Move(Vector3.Zero, 0f);
+        var shake = Camera.Main?.GetComponent<CamShake>();
+        if (shake != null) shake.Shake(0.3f);
+        animator?.ShowDustEffectLand();
+
+        var landing = rb != null ? rb.Velocity : Vector3.Zero;
+        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
+        {
+            float vy = rb != null ? rb.Velocity.Y : 0f;
+            SetVelocity(Vector3.Lerp(new Vector3(landing.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, landing.Z),
+                new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+
+        Move(Vector3.Zero, 0f);
+        knockdownWait = WaitForSeconds.Reuse(knockdownWait, KnockdownTimeout);
+        yield return knockdownWait;
+        if (run.Restarted) goto Top;
+        enemyState = UNITSTATE.STANDUP;
+        animator?.SetAnimatorTrigger("StandUp");
+        Invoke(nameof(Ready), standUpTime);
+        yield return RoutineEnd.Instance;
+        goto Top;
     }
 
-    protected void StartGroundHit() => (groundHits ??= new RoutinePool(this, GroundHits)).Start();
+    protected void StartGroundHit() => (groundHits ??= new RestartableRoutine(this, GroundHits)).Start();
 
     IEnumerator GroundHits()
     {
-        while (true)
-        {
-            CancelInvoke();
-            GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-            animator?.SetAnimatorTrigger("GroundHit");
-            groundHitWait = WaitForSeconds.Reuse(groundHitWait, KnockdownTimeout);
-            yield return groundHitWait;
-            if (!isDead) animator?.SetAnimatorTrigger("StandUp");
-            Invoke(nameof(Ready), standUpTime);
-            yield return RoutineEnd.Instance;
-        }
+        var run = groundHits!;
+    Top:
+        run.Begin();
+        CancelInvoke();
+        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
+        animator?.SetAnimatorTrigger("GroundHit");
+        groundHitWait = WaitForSeconds.Reuse(groundHitWait, KnockdownTimeout);
+        yield return groundHitWait;
+        if (run.Restarted) goto Top;
+        if (!isDead) animator?.SetAnimatorTrigger("StandUp");
+        Invoke(nameof(Ready), standUpTime);
+        yield return RoutineEnd.Instance;
+        goto Top;
     }
 
     // --- walking ------------------------------------------------------------------------------------
@@ -406,12 +423,20 @@ public abstract class EnemyActions : Component
 
     // --- probes -------------------------------------------------------------------------------------
 
+    readonly ProbeBox groundBox = new(), wallBox = new();
+
     public bool IsGrounded()
     {
         if (capsule == null) return isGrounded = false;
         var b = capsule.Bounds;
         var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f, 0f);
-        return isGrounded = Physics.CheckCapsule(b.Center, bottom, capsule.WorldRadius, CollisionLayer);
+        float r = capsule.WorldRadius;
+        // Half a radius below the lower end is well inside the probe: inside the floor box, it surely touches.
+        var deep = bottom - new Vector3(0f, r * 0.5f, 0f);
+        if (groundBox.Covers(deep, 0f, CollisionLayer)) return isGrounded = true;
+        isGrounded = Physics.OverlapCapsule(b.Center, bottom, r, CollisionLayer, groundScratch) > 0;
+        groundBox.Remember(groundScratch, deep, 0f, CollisionLayer);
+        return isGrounded;
     }
 
     bool WallSpotted()
@@ -419,7 +444,12 @@ public abstract class EnemyActions : Component
         float r = capsule != null ? capsule.WorldRadius : 0.5f;
         var c = capsule != null ? capsule.Center : Vector3.Zero;
         var at = Transform.Position + c + Normalised(moveDirection) * lookaheadDistance;
-        return wallspotted = Physics.OverlapSphere(at, r, CollisionLayer, overlapScratch) > 0;
+        // A probe reaching into the wall it walks into by more than a hair surely touches it.
+        float reach = r - WallProbeDepth;
+        if (wallBox.Covers(at, reach, CollisionLayer)) return wallspotted = true;
+        wallspotted = Physics.OverlapSphere(at, r, CollisionLayer, overlapScratch) > 0;
+        wallBox.Remember(overlapScratch, at, reach, CollisionLayer);
+        return wallspotted;
     }
 
     bool PitfallSpotted()
@@ -427,6 +457,7 @@ public abstract class EnemyActions : Component
         if (ignoreCliffs) return cliffSpotted = false;
         float r = capsule != null ? capsule.WorldRadius : 0.5f;
         var origin = Transform.Position + Vector3.UnitY * 0.3f + Vector3.UnitX * ((r + lookaheadDistance) * Normalised(moveDirection).X);
+        if (groundBox.UnderRay(origin, 1f, CollisionLayer)) return cliffSpotted = false;
         return cliffSpotted = !Physics.Raycast(origin, -Vector3.UnitY, 1f, CollisionLayer);
     }
 

@@ -7,6 +7,9 @@ namespace Knuckleburg.Game;
 public sealed partial class PlayerCombat
 {
     const float JumpKickShake = 0.1f;
+    static readonly WaitForSeconds JumpKickDelay = new(0.1f);
+
+    RoutinePool? jumpKicks;
 
     void doAttack(DamageObject damageObject, UNITSTATE state, string inputAction)
     {
@@ -86,7 +89,7 @@ public sealed partial class PlayerCombat
             if (JumpKickData.animTrigger != "")
             {
                 doAttack(JumpKickData, UNITSTATE.JUMPKICK, "Kick");
-                StartRoutine(JumpKickInProgress());
+                (jumpKicks ??= new RoutinePool(this, JumpKicksInProgress)).Start();
             }
             return;
         }
@@ -156,26 +159,30 @@ public sealed partial class PlayerCombat
         return Physics.OverlapBox(centre, half, Quaternion.Identity, HitLayerMask, hitBuffer);
     }
 
-    // While the kick is airborne the box follows the current facing; each object is hit once.
-    IEnumerator JumpKickInProgress()
+    // One jump kick per run: while the kick is airborne the box follows the current facing; each object is hit once.
+    IEnumerator JumpKicksInProgress()
     {
-        animator?.SetAnimatorBool("JumpKickActive", true);
-        jumpKickVictims.Clear();
-        yield return new WaitForSeconds(0.1f);
-        while (State == UNITSTATE.JUMPKICK)
+        while (true)
         {
-            int found = OverlapAttackBox(currentDirection);
-            for (int i = 0; i < found; i++)
+            animator?.SetAnimatorBool("JumpKickActive", true);
+            jumpKickVictims.Clear();
+            yield return JumpKickDelay;
+            while (State == UNITSTATE.JUMPKICK)
             {
-                var victim = hitBuffer[i].GameObject;
-                if (jumpKickVictims.Contains(victim)) continue;
-                jumpKickVictims.Add(victim);
-                var target = victim.GetComponent<IDamagable<DamageObject>>();
-                if (target == null) continue;
-                target.Hit(lastAttack!);
-                ShakeCamera(JumpKickShake);
+                int found = OverlapAttackBox(currentDirection);
+                for (int i = 0; i < found; i++)
+                {
+                    var victim = hitBuffer[i].GameObject;
+                    if (jumpKickVictims.Contains(victim)) continue;
+                    jumpKickVictims.Add(victim);
+                    var target = victim.GetComponent<IDamagable<DamageObject>>();
+                    if (target == null) continue;
+                    target.Hit(lastAttack!);
+                    ShakeCamera(JumpKickShake);
+                }
+                yield return null;
             }
-            yield return null;
+            yield return RoutineEnd.Instance;
         }
     }
 

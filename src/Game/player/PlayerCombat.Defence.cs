@@ -9,8 +9,8 @@ public sealed partial class PlayerCombat
     const float HitShake = 0.1f, KnockdownLandShake = 0.3f, VoiceHeight = 1f, GroundProbeMargin = 0.1f;
     const float VersusRemoveDelay = 2f, LevelFailedDelay = 2f;
 
-    Routine? knockdownRoutine;
-    RoutinePool? knockdowns;
+    // A knockdown is cut short by the next one, which starts again on the same body.
+    RestartableRoutine? knockdowns;
     GameObject? knockdownInflictor;
     WaitForSeconds? lieWait, standUpWait;
 
@@ -59,9 +59,10 @@ public sealed partial class PlayerCombat
         if ((hitKnockDownCount >= knockdownHitCount || !IsGrounded() || d.knockDown) && State != UNITSTATE.KNOCKDOWN)
         {
             hitKnockDownCount = 0;
-            StopRoutine(knockdownRoutine);
+            knockdowns ??= new RestartableRoutine(this, KnockDowns);
+            knockdowns.Stop();
             knockdownInflictor = d.inflictor;
-            knockdownRoutine = (knockdowns ??= new RoutinePool(this, KnockDowns)).Start();
+            knockdowns.Start();
             GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, voicePos);
             GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, voicePos);
             return;
@@ -110,62 +111,75 @@ public sealed partial class PlayerCombat
     /// <summary>One knockdown per run: launched away from the inflictor given as it starts, lands, slides to a stop, lies, stands up.</summary>
     IEnumerator KnockDowns()
     {
-        while (true)
+        var run = knockdowns!;
+    Top:
+        run.Begin();
+        var inflictor = knockdownInflictor;
+        knockdownInflictor = null;
+        State = UNITSTATE.KNOCKDOWN;
+        animator?.StopAllRoutines();
+        yield return WaitForFixedUpdate.Instance;
+        if (run.Restarted) goto Top;
+
+        int dir = inflictor != null && inflictor.Transform.Position.X > Transform.Position.X ? 1 : -1;
+        currentDirection = (DIRECTION)dir;
+        TurnToDir(currentDirection);
+        var movement = GetComponent<PlayerMovement>();
+        if (movement != null)
         {
-            var inflictor = knockdownInflictor;
-            knockdownInflictor = null;
-            State = UNITSTATE.KNOCKDOWN;
-            animator?.StopAllRoutines();
-            yield return WaitForFixedUpdate.Instance;
-
-            int dir = inflictor != null && inflictor.Transform.Position.X > Transform.Position.X ? 1 : -1;
-            currentDirection = (DIRECTION)dir;
-            TurnToDir(currentDirection);
-            var movement = GetComponent<PlayerMovement>();
-            if (movement != null)
-            {
-                movement.jumpInProgress = false;
-                movement.SetDirection(currentDirection);
-            }
-            animator?.SetAnimatorTrigger("KnockDown_Up");
-
-            while (IsGrounded())
-            {
-                if (rb != null) rb.Velocity = new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0f);
-                yield return WaitForFixedUpdate.Instance;
-            }
-            while (rb != null && rb.Velocity.Y >= 0f) yield return WaitForFixedUpdate.Instance;
-            animator?.SetAnimatorTrigger("KnockDown_Down");
-            while (!IsGrounded()) yield return WaitForFixedUpdate.Instance;
-
-            animator?.SetAnimatorTrigger("KnockDown_End");
-            ShakeCamera(KnockdownLandShake);
-            animator?.ShowDustEffectLand();
-            GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
-
-            var from = rb?.Velocity ?? Vector3.Zero;
-            for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
-            {
-                if (rb != null)
-                {
-                    float vy = rb.Velocity.Y;
-                    var start = new Vector3(from.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, from.Z);
-                    rb.Velocity = Vector3.Lerp(start, new Vector3(0f, vy, 0f), t);
-                }
-                yield return null;
-            }
-            if (rb != null) rb.Velocity = Vector3.Zero;
-            lieWait = WaitForSeconds.Reuse(lieWait, KnockdownTimeout);
-            yield return lieWait;
-
-            animator?.SetAnimatorTrigger("StandUp");
-            State = UNITSTATE.STANDUP;
-            standUpWait = WaitForSeconds.Reuse(standUpWait, KnockdownStandUpTime);
-            yield return standUpWait;
-            State = UNITSTATE.IDLE;
-    
-            yield return RoutineEnd.Instance;
+            movement.jumpInProgress = false;
+            movement.SetDirection(currentDirection);
         }
+        animator?.SetAnimatorTrigger("KnockDown_Up");
+
+        while (IsGrounded())
+        {
+            if (rb != null) rb.Velocity = new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0f);
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+        while (rb != null && rb.Velocity.Y >= 0f)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+        animator?.SetAnimatorTrigger("KnockDown_Down");
+        while (!IsGrounded())
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (run.Restarted) goto Top;
+        }
+
+        animator?.SetAnimatorTrigger("KnockDown_End");
+        ShakeCamera(KnockdownLandShake);
+        animator?.ShowDustEffectLand();
+        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
+
+        var from = rb?.Velocity ?? Vector3.Zero;
+        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
+        {
+            if (rb != null)
+            {
+                float vy = rb.Velocity.Y;
+                var start = new Vector3(from.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, from.Z);
+                rb.Velocity = Vector3.Lerp(start, new Vector3(0f, vy, 0f), t);
+            }
+            yield return null;
+            if (run.Restarted) goto Top;
+        }
+        if (rb != null) rb.Velocity = Vector3.Zero;
+        lieWait = WaitForSeconds.Reuse(lieWait, KnockdownTimeout);
+        yield return lieWait;
+        if (run.Restarted) goto Top;
+
+        animator?.SetAnimatorTrigger("StandUp");
+        State = UNITSTATE.STANDUP;
+        standUpWait = WaitForSeconds.Reuse(standUpWait, KnockdownStandUpTime);
+        yield return standUpWait;
+        if (run.Restarted) goto Top;
+        State = UNITSTATE.IDLE;
+        yield return RoutineEnd.Instance;
+        goto Top;
     }
 
     void Death()

@@ -46,6 +46,9 @@ public sealed class PlayerMovement : PlayerInputComponent
     public List<UNITSTATE> MovementStates = UnitStateSets.PlayerCombatMovementStates();
 
     readonly List<Collider> probeHits = new();
+    // Probes answered from the floor under the feet and the wall ahead while they surely reach into them.
+    readonly ProbeBox groundBox = new(), wallBox = new();
+    const float GroundProbeInset = 0.05f, WallProbeInset = 0.005f;
 
     protected override void Start()
     {
@@ -182,7 +185,13 @@ public sealed class PlayerMovement : PlayerInputComponent
         if (capsule == null) return false;
         var pos = Transform.Position;
         float r = capsule.Radius;
-        return Physics.OverlapCapsule(pos + capsule.Center, pos + Vector3.UnitY * (r - 0.1f), r, CollisionLayer, probeHits) > 0;
+        var lowEnd = pos + Vector3.UnitY * (r - 0.1f);
+        // Just above the lowest point of the probe: inside the floor box, the probe surely touches it.
+        var deep = lowEnd - Vector3.UnitY * (r - GroundProbeInset);
+        if (groundBox.Covers(deep, 0f, CollisionLayer)) return true;
+        bool grounded = Physics.OverlapCapsule(pos + capsule.Center, lowEnd, r, CollisionLayer, probeHits) > 0;
+        groundBox.Remember(probeHits, deep, 0f, CollisionLayer);
+        return grounded;
     }
 
     // A sphere just above the floor, a little ahead in the direction of travel.
@@ -191,7 +200,11 @@ public sealed class PlayerMovement : PlayerInputComponent
         if (capsule == null) return false;
         float r = capsule.Radius;
         var centre = Transform.Position + Vector3.UnitY * (r + 0.1f) - new Vector3(inputDirection.X, 0f, inputDirection.Y) * lookAheadDistance;
-        return Physics.OverlapSphere(centre, r, CollisionLayer, probeHits) > 0;
+        float reach = r - WallProbeInset;
+        if (wallBox.Covers(centre, reach, CollisionLayer)) return true;
+        bool wall = Physics.OverlapSphere(centre, r, CollisionLayer, probeHits) > 0;
+        wallBox.Remember(probeHits, centre, reach, CollisionLayer);
+        return wall;
     }
 
     /// <summary>Sets the facing the body turns toward and mirrors it into the unit animator.</summary>

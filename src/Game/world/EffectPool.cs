@@ -36,7 +36,8 @@ public sealed class EffectPool : EngineSystem
     internal void Return(Template effect, GameObject go)
     {
         go.SetActive(false);
-        if (!waiting.TryGetValue(effect, out var stack)) waiting[effect] = stack = new Stack<GameObject>();
+        // room for a busy fight's worth up front, so a late peak of sparks does not grow the stack
+        if (!waiting.TryGetValue(effect, out var stack)) waiting[effect] = stack = new Stack<GameObject>(32);
         stack.Push(go);
     }
 }

@@ -103,4 +103,24 @@ public sealed class CameraTests : IDisposable
         world.RunSeconds(0.1f);
         Assert.Equal(0.9f, Time.timeScale);
     }
+
+    [Fact]
+    public void Slow_motion_asked_for_again_and_again_allocates_nothing_once_warm()
+    {
+        world.Resources.Register("GameSettings", new GameSettings { timeScale = 0.9f });
+        var slow = new GameObject("Main Camera").AddComponent<CamSlowMotionDelay>();
+        world.RunFrames(1);
+        void Requests()
+        {
+            slow.StartSlowMotionDelay(0.2f);
+            world.RunSeconds(0.1f);
+            slow.StartSlowMotionDelay(0.2f);
+            world.RunSeconds(0.3f);
+        }
+        Requests();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) Requests();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0.9f, Time.timeScale);
+    }
 }

@@ -92,6 +92,35 @@ public sealed class EnemyHitTests : IDisposable
     }
 
     [Fact]
+    public void Knockdowns_cut_short_by_a_ground_hit_start_again_without_allocating()
+    {
+        var e = StartedEnemy(-1f, x => x.GetComponent<HealthSystem>()!.MaxHp = x.GetComponent<HealthSystem>()!.CurrentHp = 1000);
+        e.KnockdownTimeout = 0.5f;
+        var knockDown = PlayerAttack(damage: 1, knockDown: true);
+        var groundPunch = PlayerAttack(damage: 1, ground: true);
+        var states = new List<UNITSTATE>(8);
+        void Cycle()
+        {
+            states.Clear();
+            e.Transform.Position = new Vector3(-1f, 0f, 0f);
+            e.Hit(knockDown);
+            for (int i = 0; i < 300 && e.enemyState != UNITSTATE.KNOCKDOWNGROUNDED; i++) world.Frame(1f / 60f);
+            states.Add(e.enemyState);
+            // The ground hit stops the knockdown while it still lies there.
+            e.Hit(groundPunch);
+            states.Add(e.enemyState);
+            for (int i = 0; i < 300 && e.enemyState != UNITSTATE.IDLE; i++) world.Frame(1f / 60f);
+            states.Add(e.enemyState);
+        }
+        Cycle();
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { UNITSTATE.KNOCKDOWNGROUNDED, UNITSTATE.GROUNDHIT, UNITSTATE.IDLE }, states);
+    }
+
+    [Fact]
     public void Knockdown_from_the_same_x_throws_towards_plus_x()
     {
         var e = StartedEnemy(0f, x => x.Transform.Position = new Vector3(0f, 0f, 2f));

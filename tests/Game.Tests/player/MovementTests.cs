@@ -77,6 +77,26 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void A_wall_that_opens_while_the_fighter_presses_against_it_lets_it_walk_on()
+    {
+        var wall = f.Floor(new Vector3(-0.6f, 1f, 0f), new Vector3(0.2f, 2f, 4f));
+        f.Stick(new Vector2(1f, 0f));
+        f.Frames(40);
+        wall.GetComponent<BoxCollider>()!.IsTrigger = true;
+        f.Frames(20);
+        Assert.True(f.Player.Transform.Position.X < wall.Transform.Position.X, "walked through the opened wall");
+    }
+
+    [Fact]
+    public void A_floor_that_stops_being_solid_no_longer_holds_the_fighter_up()
+    {
+        f.Frames(5);
+        Assert.True(f.Movement.IsGrounded());
+        f.World.Find("Floor")!.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Assert.False(f.Movement.IsGrounded());
+    }
+
+    [Fact]
     public void The_facing_follows_the_direction_event_before_the_last()
     {
         f.Stick(new Vector2(-1f, 0f));

@@ -1,0 +1,73 @@
+using Knuckleburg.Engine;
+
+namespace Knuckleburg.Game;
+
+/// <summary>
+/// Ends an autoplay run at the first level outcome: the level is complete once its completion routine has
+/// run and the reward has been counted up, failed once the player's fighter is dead. It then asks the host
+/// to quit; the outcome and its summary line stay readable for the exit code and the program's output.
+/// </summary>
+public sealed class AutoplayReferee : Component
+{
+    /// <summary>Real seconds a completed level may go without a counted-up reward screen (a level that loads
+    /// the next one at once shows none).</summary>
+    public const float ScreenGrace = 5f;
+
+    public enum Outcome { None, Complete, Failed }
+
+    public Outcome Result { get; private set; }
+    public string Summary { get; private set; } = "";
+
+    Scene? level;
+    float levelStart, completedFor;
+    readonly List<HealthSystem> fighters = new();
+
+    public static AutoplayReferee Begin()
+    {
+        var go = new GameObject("AutoplayReferee");
+        GameObject.DontDestroyOnLoad(go);
+        return go.AddComponent<AutoplayReferee>();
+    }
+
+    /// <summary>The line for a run that ended without an outcome (out of frames): counts as failed.</summary>
+    public string Unfinished() =>
+        Line(level?.Name ?? World.ActiveScene?.Name ?? "", "failed", level == null ? 0f : Time.time - levelStart);
+
+    protected override void Update()
+    {
+        if (Result != Outcome.None) return;
+        var waves = World.FindObjectOfType<EnemyWaveSystem>();
+        if (waves == null) return;
+        if (World.ActiveScene != level)
+        {
+            level = World.ActiveScene;
+            levelStart = Time.time;
+            completedFor = 0f;
+        }
+        if (waves.levelCompleted)
+        {
+            completedFor += Time.unscaledDeltaTime;
+            var screen = World.FindObjectOfType<LevelComplete>();
+            if ((screen != null && screen.CountUpDone) || completedFor >= ScreenGrace) End(Outcome.Complete, "complete");
+        }
+        else if (PlayerDead()) End(Outcome.Failed, "failed");
+    }
+
+    bool PlayerDead()
+    {
+        World.FindObjectsOfType(fighters);
+        for (int i = 0; i < fighters.Count; i++)
+            if (fighters[i].isPlayer && fighters[i].isDead) return true;
+        return false;
+    }
+
+    void End(Outcome outcome, string word)
+    {
+        Result = outcome;
+        Summary = Line(level!.Name, word, Time.time - levelStart);
+        World.Quit();
+    }
+
+    static string Line(string scene, string word, float seconds) =>
+        $"autoplay: {scene} {word} after {seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s";
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Knuckleburg.Engine;
+
+namespace Knuckleburg.Game.Tests.ui;
+
+/// <summary>An autoplay run ends at the first level outcome with one summary line.</summary>
+[Collection("Serial")]
+public sealed class AutoplayRefereeTests : ScreenFixture
+{
+    EnemyWaveSystem waves = null!;
+    HealthSystem player = null!;
+    AutoplayReferee referee = null!;
+
+    void Arena()
+    {
+        world.Scenes.Register("Menu", () => new GameObject("Menu marker"));
+        world.Scenes.Register("Arena", () =>
+        {
+            waves = new GameObject(EnemyWaveSystem.ObjectName).AddComponent<EnemyWaveSystem>();
+            player = new GameObject("Player") { Tag = "Player" }.AddComponent<HealthSystem>();
+            player.isPlayer = true;
+        });
+        world.MakeCurrent();
+        referee = AutoplayReferee.Begin();
+        world.Scenes.LoadNow("Menu");
+        Seconds(1f); // menu time does not count
+        world.Scenes.LoadNow("Arena");
+    }
+
+    static float SecondsIn(string summary) =>
+        float.Parse(summary.Split(' ')[^2], CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void A_dead_player_fails_the_run_and_asks_to_quit()
+    {
+        Arena();
+        Seconds(3f);
+        Assert.Equal(AutoplayReferee.Outcome.None, referee.Result);
+        Assert.False(world.QuitRequested);
+        player.isDead = true;
+        Frames(1);
+        Assert.Equal(AutoplayReferee.Outcome.Failed, referee.Result);
+        Assert.True(world.QuitRequested);
+        Assert.StartsWith("autoplay: Arena failed after ", referee.Summary);
+        Assert.InRange(SecondsIn(referee.Summary), 2.9f, 3.2f);
+    }
+
+    [Fact]
+    public void A_completed_level_without_a_reward_screen_ends_complete_after_the_grace()
+    {
+        Arena();
+        Seconds(2f);
+        waves.levelCompleted = true;
+        player.isDead = true; // the completion destroys the fighters; that is no failure
+        Seconds(AutoplayReferee.ScreenGrace - 0.5f);
+        Assert.Equal(AutoplayReferee.Outcome.None, referee.Result);
+        Seconds(1f);
+        Assert.Equal(AutoplayReferee.Outcome.Complete, referee.Result);
+        Assert.Matches(@"^autoplay: Arena complete after \d+\.\d s$", referee.Summary);
+    }
+
+    [Fact]
+    public void Frames_running_out_outside_a_level_read_as_failed_in_the_active_scene()
+    {
+        world.Scenes.Register("Menu", () => new GameObject("Menu marker"));
+        world.MakeCurrent();
+        referee = AutoplayReferee.Begin();
+        world.Scenes.LoadNow("Menu");
+        Seconds(2f);
+        Assert.Equal(AutoplayReferee.Outcome.None, referee.Result);
+        Assert.Equal("autoplay: Menu failed after 0.0 s", referee.Unfinished());
+    }
+}
