@@ -28,10 +28,14 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     /// <summary>Most sub-steps a fast character splits a step into, so it cannot pass through thin things.</summary>
     const int MaxSubsteps = 16;
 
+    /// <summary>Room kept per character for what it is near (a floor and three walls) and for its neighbours, so a
+    /// late peak of a fight (everyone in the corners, a pile-up) does not grow the step's lists.</summary>
+    const int RoomPerCharacter = 4;
+
     /// <summary>What the solver keeps about one character between steps: the static colliders near it.</summary>
     public sealed class Memory
     {
-        public readonly List<Obstacle> Statics = new();
+        public readonly List<Obstacle> Statics = new(2 * RoomPerCharacter);   // its region reaches past what it touches
         public Vector3 Min, Max;
         public int Version = -1;
     }
@@ -132,6 +136,9 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     public void Solve(float dt, int substeps, Vector3 gravity)
     {
         if (movers.Count == 0) return;
+        obstacles.EnsureCapacity(movers.Count * RoomPerCharacter);
+        links.EnsureCapacity(movers.Count * RoomPerCharacter);
+        contacts.ReserveTouches(movers.Count * 2 * RoomPerCharacter);
         var all = CollectionsMarshal.AsSpan(movers);
         float fastest = 0f, thinnest = float.MaxValue;
         for (int i = 0; i < all.Length; i++)
@@ -230,7 +237,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         memory.Max = m.Max + new Vector3(NearbyMargin);
         memory.Statics.Clear();
         candidates.Clear();
-        world.DynamicTree.Query(candidates, new JBoundingBox(PhysicsMath.ToJ(memory.Min), PhysicsMath.ToJ(memory.Max)));
+        PhysicsMath.QueryTree(world.DynamicTree, candidates, new JBoundingBox(PhysicsMath.ToJ(memory.Min), PhysicsMath.ToJ(memory.Max)));
         for (int i = 0; i < candidates.Count; i++)
             if (candidates[i] is ColliderShape { RigidBody.Tag: PhysicsBody { IsStatic: true } } s && Obstacle.From(s, out var o))
                 memory.Statics.Add(o);

@@ -55,6 +55,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Records two solid colliders touching this step, one of them a character's; repeats are fine.</summary>
     public void Touch(Collider a, Collider b, Vector3 point, Vector3 normal) => solids.Add(a, b, point, normal);
 
+    /// <summary>Makes room for <paramref name="count"/> touches of characters a step and their enter events.</summary>
+    public void ReserveTouches(int count)
+    {
+        solids.Reserve(count);
+        pending.EnsureCapacity(count);
+    }
+
     public bool MayTouch(Collider a, Collider b) => layers.Collide(a.Layer, b.Layer) && !SameHierarchy(a, b);
 
     // A collider on a child of a moving body (a carried item, a bone) must not push its own body around.

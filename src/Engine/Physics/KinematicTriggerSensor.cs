@@ -29,7 +29,7 @@ internal sealed class KinematicTriggerSensor(JWorld world, ContactTracker tracke
     {
         var body = shape.RigidBody;
         candidates.Clear();
-        world.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+        PhysicsMath.QueryTree(world.DynamicTree, candidates, shape.WorldBoundingBox);
         for (int i = 0; i < candidates.Count; i++)
         {
             // Pairs with a dynamic body are Jitter's own; the tree's boxes are enlarged, so test exactly.

@@ -26,6 +26,13 @@ internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
         now.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, A = a, B = b, Point = point, Normal = normal });
     }
 
+    /// <summary>Makes room for <paramref name="count"/> pairs a step, so a new peak of touches does not grow the lists.</summary>
+    public void Reserve(int count)
+    {
+        now.EnsureCapacity(count);
+        before.EnsureCapacity(count);
+    }
+
     /// <summary>Queues the events of pairs new this step or gone since the last; then this step becomes the last.</summary>
     public void EndStep(List<ContactEvent> pending)
     {

@@ -5,13 +5,21 @@ using Jitter2.LinearMath;
 
 namespace Knuckleburg.Engine;
 
-/// <summary>Conversions between System.Numerics and Jitter's maths types, and small box helpers.</summary>
+/// <summary>Conversions between System.Numerics and Jitter's maths types, small box helpers and the tree look-up.</summary>
 internal static class PhysicsMath
 {
     public static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
     public static Vector3 ToN(JVector v) => new(v.X, v.Y, v.Z);
     public static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     public static Quaternion ToN(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    /// <summary>The entries of Jitter's tree whose boxes meet <paramref name="box"/>, added to <paramref name="into"/>, which is
+    /// first given room for every entry: a look-up more crowded than any before it does not grow the list mid-fight.</summary>
+    public static void QueryTree(DynamicTree tree, List<IDynamicTreeProxy> into, in JBoundingBox box)
+    {
+        into.EnsureCapacity(tree.Proxies.Count);
+        tree.Query(into, box);
+    }
 
     /// <summary>Extents of the axis-aligned box around a box of <paramref name="half"/> extents turned by <paramref name="rotation"/>.</summary>
     public static Vector3 RotatedExtents(Vector3 half, Quaternion rotation)

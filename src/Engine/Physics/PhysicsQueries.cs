@@ -39,7 +39,7 @@ internal sealed class PhysicsQueries
         candidates.Clear();
         mask = layerMask;
         withTriggers = includeTriggers;
-        world.DynamicTree.Query(candidates, box);
+        PhysicsMath.QueryTree(world.DynamicTree, candidates, box);
         int found = 0;
         for (int i = 0; i < candidates.Count; i++)
         {

@@ -74,4 +74,33 @@ public class AllocationTests
         Assert.All(crowd, p => Assert.True(p.Hits > 0));
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Characters_crowding_into_corners_late_allocate_nothing()
+    {
+        // Long in the open, each touching only the floor; then all at once into the corners, by the floor and
+        // one or two walls each: the most a step has had to look at, reached late in a fight.
+        var world = NewWorld();
+        Box(world, "Floor", new Vector3(0, -0.5f, 0), new Vector3(14, 1, 14));
+        Box(world, "North", new Vector3(0, 1.5f, 6.5f), new Vector3(14, 3, 1));
+        Box(world, "South", new Vector3(0, 1.5f, -6.5f), new Vector3(14, 3, 1));
+        Box(world, "East", new Vector3(6.5f, 1.5f, 0), new Vector3(1, 3, 12));
+        Box(world, "West", new Vector3(-6.5f, 1.5f, 0), new Vector3(1, 3, 12));
+        var walkers = new List<Walker>();
+        for (int i = 0; i < 8; i++)
+        {
+            var rb = Fighter(world, "F" + i, new Vector3(-1.5f + (i % 4), Height / 2, i < 4 ? -1.5f : 1.5f), i % 2 == 0 ? Layers.Player : Layers.Enemy);
+            walkers.Add(rb.GameObject.AddComponent<Walker>());
+        }
+        Run(world, 10f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < walkers.Count; i++)
+            walkers[i].Speed = new Vector3(i % 4 < 2 ? -3 : 3, 0, i < 4 ? -3 : 3);
+        Run(world, 4f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(walkers, w => Assert.True(MathF.Abs(w.Transform.Position.X) > 4.5f && MathF.Abs(w.Transform.Position.Z) > 5.5f, $"{w.Name} at {w.Transform.Position}"));
+        Assert.Equal(0, allocated);
+    }
 }
