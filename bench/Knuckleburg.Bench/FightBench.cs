@@ -5,10 +5,11 @@ namespace Knuckleburg.Bench;
 
 /// <summary>
 /// One second of a headless street fight (50 frames of one physics step each): the autoplay bot's fighter
-/// against a wave of <see cref="Enemies"/> enemies of every kind in a walled yard (<see cref="FightYard"/>).
+/// against a wave of <see cref="Enemies"/> enemies of every kind in a walled yard (<see cref="FightYard"/>),
+/// on one core.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[Config(typeof(OneCoreConfig))]
 public class FightBench
 {
     [Params(4, 8, 16, 32, 64)]
