@@ -254,7 +254,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
             {
                 ref var a = ref all[i];
                 ref var b = ref all[j];
-                if (a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y || a.Min.Z > b.Max.Z || a.Max.Z < b.Min.Z) continue;
+                if (!PhysicsMath.BoxesOverlap(a.Min, a.Max, b.Min, b.Max)) continue;
                 if (contacts.MayTouch(a.Any, b.Any)) links.Add(new Link { A = i, B = j });
             }
     }
@@ -349,7 +349,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
                 for (int i = 0; i < movers.Count; i++)
                 {
                     var m = movers[i];
-                    if (m.Min.X > max.X || m.Max.X < min.X || m.Min.Y > max.Y || m.Max.Y < min.Y || m.Min.Z > max.Z || m.Max.Z < min.Z) continue;
+                    if (!PhysicsMath.BoxesOverlap(m.Min, m.Max, min, max)) continue;
                     if (!contacts.MayTouch(m.Any, colliders[k])) continue;   // the player walks over pickups
                     resting[r].Wake();
                     any = true;

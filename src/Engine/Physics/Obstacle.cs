@@ -103,6 +103,5 @@ internal struct Obstacle
             ? CapsuleContact.VsBox(a, b, r, Box, reach, out contact)
             : CapsuleContact.VsCapsule(a, b, r, End0, End1, Radius, Vector3.UnitY, reach, out contact);
 
-    public readonly bool Overlaps(Vector3 min, Vector3 max) =>
-        Min.X <= max.X && Max.X >= min.X && Min.Y <= max.Y && Max.Y >= min.Y && Min.Z <= max.Z && Max.Z >= min.Z;
+    public readonly bool Overlaps(Vector3 min, Vector3 max) => PhysicsMath.BoxesOverlap(Min, Max, min, max);
 }

@@ -21,6 +21,10 @@ internal static class PhysicsMath
         tree.Query(into, box);
     }
 
+    /// <summary>Whether two axis-aligned boxes meet (touching counts).</summary>
+    public static bool BoxesOverlap(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
+
     /// <summary>Extents of the axis-aligned box around a box of <paramref name="half"/> extents turned by <paramref name="rotation"/>.</summary>
     public static Vector3 RotatedExtents(Vector3 half, Quaternion rotation)
     {

@@ -61,7 +61,7 @@ internal sealed class PhysicsQueries
     }
 
     static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+        PhysicsMath.BoxesOverlap(PhysicsMath.ToN(a.Min), PhysicsMath.ToN(a.Max), PhysicsMath.ToN(b.Min), PhysicsMath.ToN(b.Max));
 
     /// <summary>The nearest collider along the ray, skipping colliders the ray starts inside.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
