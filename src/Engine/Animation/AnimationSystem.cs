@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Knuckleburg.Engine;
 
 /// <summary>
@@ -32,9 +30,6 @@ public sealed class AnimationSystem : EngineSystem
 
     internal void Unqueue(Animator a) => posesDue.Remove(a);
 
-    // Every fighter's tick runs every frame; it is compiled optimised at once rather than after tiering
-    // (the same goes for the tick's parts in Animator).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Animate(float dt)
     {
         // events may enable, disable or destroy animators: walk a copy

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-
 namespace Knuckleburg.Engine;
 
 /// <summary>
@@ -206,7 +204,6 @@ public sealed class Animator : Component
     // --- the frame -------------------------------------------------------------------------------------
 
     /// <summary>Advances by <paramref name="dt"/> scaled seconds: events, transitions, and the pose that is then due.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tick(float dt)
     {
         if (!EnsureBound() || state < 0) return;
@@ -253,7 +250,6 @@ public sealed class Animator : Component
         if (IsAlive) UpdatePose();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RecordPose()
     {
         var key = CurrentKey();
@@ -273,7 +269,6 @@ public sealed class Animator : Component
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PoseKey CurrentKey()
     {
         var s = controller!.states[state];
@@ -308,7 +303,6 @@ public sealed class Animator : Component
         fadeSource.SetBase();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(float dt)
     {
         var s = controller!.states[state];
@@ -362,7 +356,6 @@ public sealed class Animator : Component
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AdvanceLocomotion(AnimatorState s, float dt)
     {
         var loco = s.Locomotion!;
@@ -402,7 +395,6 @@ public sealed class Animator : Component
         eventScratch.Clear();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TakeTransition()
     {
         var any = controller!.anyScan;
@@ -439,7 +431,6 @@ public sealed class Animator : Component
         return Math.Floor(previousNormalized - t.ExitTime) < Math.Floor(normalized - t.ExitTime);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool ConditionsHold(AnimatorTransition t)
     {
         var index = t.parameterIndex;
