@@ -18,5 +18,21 @@ public sealed class AdsManager
         Log.Info("Interstitial requested");
     }
 
-    public static void ResetStatics() => Instance.InterstitialRequests = 0;
+    public int RewardedRequests { get; private set; }
+
+    /// <summary>
+    /// Shows a rewarded advertisement and reports its outcome through one of the handlers. Until a network
+    /// is wired in nothing is shown, so nothing is earned and no handler runs.
+    /// </summary>
+    public void ShowRewarded(Action complete, Action skiped, Action clicked, Action unknown)
+    {
+        RewardedRequests++;
+        Log.Info("Rewarded advertisement requested; none available");
+    }
+
+    public static void ResetStatics()
+    {
+        Instance.InterstitialRequests = 0;
+        Instance.RewardedRequests = 0;
+    }
 }
