@@ -54,14 +54,22 @@ public sealed partial class UiSystem
             focusPending = top != null;
         }
         if (top == null || (!focusPending && Usable(selected, top))) return;
-        var target = focusPending && Usable(selected, top) ? selected!.GetComponent<Selectable>()
-            : Usable(top.Remembered, top) ? top.Remembered!.GetComponent<Selectable>()
-            : Usable(top.FirstSelected?.GameObject, top) ? top.FirstSelected
-            : FirstInReadingOrder(top);
-        if (target == null) return; // not laid out yet: try again next frame
+        var target = FocusTarget(top);
+        if (target == null)
+        {
+            Refresh(); // a screen opened this frame has not been laid out yet
+            target = FocusTarget(top);
+        }
+        if (target == null) return; // nothing to select on it (yet)
         focusPending = false;
         SetSelectedGameObject(target.GameObject);
     }
+
+    Selectable? FocusTarget(FocusScope top) =>
+        focusPending && Usable(selected, top) ? selected!.GetComponent<Selectable>()
+        : Usable(top.Remembered, top) ? top.Remembered!.GetComponent<Selectable>()
+        : Usable(top.FirstSelected?.GameObject, top) ? top.FirstSelected
+        : FirstInReadingOrder(top);
 
     static bool Usable(GameObject? go, FocusScope scope)
     {
