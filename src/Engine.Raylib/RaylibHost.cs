@@ -49,7 +49,6 @@ public sealed class RaylibHost
                 SetTargetFPS(appliedFps);
             }
             bool paused = IsWindowMinimized() || !IsWindowFocused();
-            if (paused && !world.IsPaused) world.Input.ReleaseAll();
             world.SetAppPaused(paused);
 
             double now = GetTime();
