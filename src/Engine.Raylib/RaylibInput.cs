@@ -56,9 +56,9 @@ internal sealed class RaylibInput
             if (ch is >= 32 and <= 0xFFFF && !char.IsControl((char)ch)) input.AddTyped((char)ch);
 
         input.SetMousePosition(GetMousePosition());
-        input.SetMouseButton(Engine.MouseButton.Left, IsMouseButtonDown(RlMouse.Left));
-        input.SetMouseButton(Engine.MouseButton.Right, IsMouseButtonDown(RlMouse.Right));
-        input.SetMouseButton(Engine.MouseButton.Middle, IsMouseButtonDown(RlMouse.Middle));
+        ShortClicks.Apply(input, Engine.MouseButton.Left, IsMouseButtonDown(RlMouse.Left));
+        ShortClicks.Apply(input, Engine.MouseButton.Right, IsMouseButtonDown(RlMouse.Right));
+        ShortClicks.Apply(input, Engine.MouseButton.Middle, IsMouseButtonDown(RlMouse.Middle));
         input.MouseWheel = GetMouseWheelMove();
 
         bool pad = IsGamepadAvailable(0);
