@@ -289,6 +289,41 @@ public sealed class FighterScreenTests : IDisposable
         finally { Directory.Delete(dir, true); }
     }
 
+    void Pad(PadButton b)
+    {
+        world.Input.SetPadButton(b, true);
+        world.Frame(Dt);
+        world.Input.SetPadButton(b, false);
+        world.RunFrames(3, Dt);
+    }
+
+    void Stick(float x)
+    {
+        world.Input.SetAxis(PadAxis.LeftX, x);
+        world.RunFrames(3, Dt);
+        world.Input.SetAxis(PadAxis.LeftX, 0f);
+        world.RunFrames(3, Dt);
+    }
+
+    [Fact]
+    public void A_gamepad_browses_with_the_d_pad_and_stick_buys_with_south_and_leaves_with_east()
+    {
+        world.Prefs.SetInt(STRINGS.Coins, 5000);
+        Open();
+        Pad(PadButton.DpadRight);
+        Stick(0.9f);
+        Assert.Equal(2, Browser.charecterIndex);
+        Stick(-0.9f);
+        Assert.Equal(1, Browser.charecterIndex);
+        Pad(PadButton.South);
+        Assert.True(FighterUnlocks.IsBought(1));
+        Pad(PadButton.South);
+        Assert.Equal(1, world.Prefs.GetInt(STRINGS.SelectedPlayer));
+        Pad(PadButton.East);
+        world.RunSeconds(1.5f, Dt);
+        Assert.Equal(STRINGS.MainMenu, SceneManager.ActiveSceneName);
+    }
+
     [Fact]
     public void The_main_menus_FIGHTERS_button_opens_the_screen()
     {

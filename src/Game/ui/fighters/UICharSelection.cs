@@ -16,9 +16,12 @@ public sealed class UICharSelection : UISceneLoader
     InputEventHandler? onInput;
     bool leaving;
 
-    protected override void Awake()
+    protected override void Awake() => Gather();
+
+    // the browser may mark a portrait before this object wakes
+    void Gather()
     {
-        portraits.Clear();
+        if (portraits.Count > 0) return;
         GetComponentsInChildren(portraits, includeInactive: true);
     }
 
@@ -58,6 +61,7 @@ public sealed class UICharSelection : UISceneLoader
     /// <summary>Marks the portrait of fighter <paramref name="index"/> as the selected one without clicking it.</summary>
     public void Mark(int index)
     {
+        Gather();
         foreach (var p in portraits) p.SetSelected(p.fighterIndex == index);
     }
 
