@@ -19,7 +19,7 @@ public static class CharacterSelectionScene
 
     public static void Build()
     {
-        var prices = FighterRoster.Prices();
+        var prices = Resources.Load<PlayersPrice>(PlayersPrice.ResourceName) ?? FighterRoster.Prices();
         var stats = FighterRoster.Stats();
         var fighters = PlayerFighters.All;
 
