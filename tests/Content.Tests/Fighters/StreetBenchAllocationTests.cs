@@ -2,7 +2,7 @@ using Knuckleburg.Engine;
 
 namespace Knuckleburg.Content.Tests.Fighters;
 
-// Counts this thread\'s allocations: alone, so no other test\'s work can land in the count.
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
 [Collection("Serial")]
 public class StreetBenchAllocationTests
 {

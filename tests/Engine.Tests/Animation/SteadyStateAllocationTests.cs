@@ -1,7 +1,7 @@
 
 namespace Knuckleburg.Engine.Tests.Animation;
 
-// Counts this thread\'s allocations: alone, so no other test\'s work can land in the count.
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
 [Collection("Serial")]
 public sealed class SteadyStateAllocationTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Knuckleburg.Engine.Tests.Audio;
 
-// Counts this thread\'s allocations: alone, so no other test\'s work can land in the count.
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
 [Collection("Serial")]
 public class AudioSourceTests
 {

@@ -3,7 +3,7 @@ using static Knuckleburg.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Knuckleburg.Engine.Tests.Physics;
 
-// Counts this thread\'s allocations: alone, so no other test\'s work can land in the count.
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
 [Collection("Serial")]
 public class AllocationTests
 {

@@ -3,7 +3,7 @@ using Knuckleburg.Engine.UI;
 
 namespace Knuckleburg.Engine.Tests.UI;
 
-// Counts this thread\'s allocations: alone, so no other test\'s work can land in the count.
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
 [Collection("Serial")]
 public sealed class TextAndDrawTests
 {
