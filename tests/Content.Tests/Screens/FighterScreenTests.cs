@@ -325,6 +325,25 @@ public sealed class FighterScreenTests : IDisposable
     }
 
     [Fact]
+    public void Up_and_down_reach_the_rewarded_control_and_back_with_the_keyboard_alone()
+    {
+        Open();
+        Tap(Key.Down); // the first move may only reveal the selection; nothing lies below the rewarded control
+        Tap(Key.Down);
+        Assert.StartsWith("WATCH_AD", Ui.SelectedObject!.Name);
+        int before = AdsManager.Instance.RewardedRequests;
+        Tap(Key.Enter);
+        Assert.Equal(before + 1, AdsManager.Instance.RewardedRequests);
+        Tap(Key.Up);
+        Assert.Equal(Browser.selectBtn, Ui.SelectedObject);
+        Tap(Key.Up);
+        Assert.Equal("BackBtn", Ui.SelectedObject!.Name);
+        Tap(Key.Enter);
+        world.RunSeconds(1.5f, Dt);
+        Assert.Equal(STRINGS.MainMenu, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_main_menus_FIGHTERS_button_opens_the_screen()
     {
         world.MakeCurrent();
