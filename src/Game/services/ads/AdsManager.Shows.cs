@@ -81,6 +81,7 @@ public sealed partial class AdsManager
             SetOverlay(false);
             yield break;
         }
+        Log.Info("ads: showing the " + kind switch { ShowKind.AppOpen => "app-open advertisement", ShowKind.Primary => "primary interstitial", _ => "fallback interstitial" });
         switch (kind)
         {
             case ShowKind.Fallback:
@@ -127,12 +128,14 @@ public sealed partial class AdsManager
         Reward_Result = 0;
         if (Ready(rewardBasedVideoAd))
         {
+            Log.Info("ads: showing the primary rewarded advertisement");
             MarkShown(rewardBasedVideoAd!);
             rewardBasedVideoAd!.Show();
             return;
         }
         if (Ready(fallbackRewarded))
         {
+            Log.Info("ads: showing the fallback rewarded advertisement");
             MarkShown(fallbackRewarded!);
             fallbackRewarded!.Show();
         }

@@ -69,7 +69,7 @@ public sealed partial class AdsManager : Component
     /// <summary>True when a real manager is running.</summary>
     public static bool Exists => live != null;
 
-    /// <summary>Every request in order ("Showinterstitial" / "ShowRewarded"), for the flow's own checks and tests.</summary>
+    /// <summary>Every request in order with the scene it came from ("Showinterstitial in 03_LevelSelection").</summary>
     public List<string> Requests { get; } = new();
     public int InterstitialRequests { get; private set; }
     public int RewardedRequests { get; private set; }
@@ -150,8 +150,9 @@ public sealed partial class AdsManager : Component
 
     void Note(string request)
     {
-        Requests.Add(request);
-        Log.Info("ads: " + request + " requested in " + SceneManager.ActiveSceneName);
+        string entry = request + " in " + SceneManager.ActiveSceneName;
+        Requests.Add(entry);
+        Log.Info("ads: " + entry);
     }
 
     static void Call(Action? handler, string name)
