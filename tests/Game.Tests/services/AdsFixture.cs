@@ -50,10 +50,11 @@ public abstract class AdsFixture : ScreenFixture
         foreach (var ad in network.Ads) if (ad.Format == format) n += ad.ShowCount;
         return n;
     }
+}
 
-    protected sealed class ReachableNetwork : INetworkService
-    {
-        public bool IsReachable { get; set; } = true;
-        public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
-    }
+/// <summary>A network that is there (reachability only; requests fail).</summary>
+public sealed class ReachableNetwork : INetworkService
+{
+    public bool IsReachable { get; set; } = true;
+    public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
 }

@@ -143,7 +143,8 @@ public sealed class HouseBanner(string unit, BannerSize size, BannerPosition pos
     public bool IsVisible => View != null && View.ActiveSelf;
     public bool Destroyed { get; private set; }
     internal bool Hidden { get; private set; }
-    internal GameObject? View { get; set; }
+    /// <summary>The strip on the stage once loaded.</summary>
+    public GameObject? View { get; internal set; }
 
     public void Hide()
     {
