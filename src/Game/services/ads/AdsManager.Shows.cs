@@ -14,8 +14,6 @@ public sealed partial class AdsManager
 
     enum ShowKind { AppOpen = 0, Primary = 1, Fallback = 2 }
 
-    Routine? overlayRoutine;
-
     /// <summary>Whether the loading overlay covers the screen now.</summary>
     public bool OverlayShown => panelInter != null && panelInter.ActiveSelf;
 
@@ -65,11 +63,9 @@ public sealed partial class AdsManager
     };
 
     // The overlay goes up only for an advertisement that is loaded, and never stays longer than lead + tail.
-    void RunOverlay(ShowKind kind)
-    {
-        StopRoutine(overlayRoutine);
-        overlayRoutine = StartRoutine(OverlaySequence(kind));
-    }
+    // Sequences run side by side: a break soon after another still gets its turn (the network refuses a
+    // second advertisement while one is on the screen).
+    void RunOverlay(ShowKind kind) => StartRoutine(OverlaySequence(kind));
 
     IEnumerator OverlaySequence(ShowKind kind)
     {
