@@ -319,3 +319,48 @@ public sealed class AdsManagerTests : AdsFixture
         Assert.Empty(outcomes);
     }
 }
+
+/// <summary>
+/// The coin top-ups of the fighter screen and the versus menu ask for a rewarded advertisement and add
+/// 250 coins in its completion handler: the top-up pays once, and only for a reward earned.
+/// </summary>
+[Collection("Serial")]
+public sealed class RewardedTopUpTests : AdsFixture
+{
+    int updates;
+
+    void TopUp(int defaultCoins) => ads.ShowRewarded(() =>
+    {
+        Prefs.SetInt(STRINGS.Coins, Prefs.GetInt(STRINGS.Coins, defaultCoins) + 250);
+        Coins.RaiseCoinUpdate();
+    }, () => { }, () => { }, () => { });
+
+    [Theory]
+    [InlineData("primary", "watched", 250)]
+    [InlineData("primary", "closed early", 0)]
+    [InlineData("primary", "failed to show", 0)]
+    [InlineData("fallback", "watched", 250)]
+    [InlineData("fallback", "closed early", 0)]
+    [InlineData("fallback", "unknown", 0)]
+    public void A_top_up_pays_250_coins_once_and_only_for_a_watched_advertisement(string network, string how, int paid)
+    {
+        Coins.coinUpdate += () => updates++;
+        StartAds(primaryFills: network == "primary");
+        Seconds(2.1f);
+        Prefs.SetInt(STRINGS.Coins, 100);
+        TopUp(0);
+        var ad = (network == "primary" ? primary : fallback).Latest(AdFormat.Rewarded)!;
+        Assert.Equal(1, ad.ShowCount);
+        if (how == "failed to show") ad.FailShow("no fill");
+        else
+        {
+            ad.Open();
+            if (how == "watched" && network == "primary") ad.EarnReward();
+            ad.Close(how switch { "watched" => AdCompletion.Completed, "unknown" => AdCompletion.Unknown, _ => AdCompletion.Skipped });
+            ad.Close(); // a network that reports twice
+        }
+        Seconds(1f);
+        Assert.Equal(100 + paid, Prefs.GetInt(STRINGS.Coins));
+        Assert.Equal(paid > 0 ? 1 : 0, updates);
+    }
+}
