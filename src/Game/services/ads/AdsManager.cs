@@ -168,7 +168,6 @@ public sealed partial class AdsManager : Component
     public static void ResetStatics()
     {
         live = null;
-        absent.Requests.Clear();
         HouseAdStage.ResetStatics();
     }
 }
