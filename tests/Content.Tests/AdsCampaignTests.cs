@@ -37,6 +37,14 @@ public sealed class AdsCampaignTests : IDisposable
         return false;
     }
 
+    void Press(string button)
+    {
+        var b = GameObject.Find(button)?.GetComponent<Knuckleburg.Engine.UI.Button>();
+        Assert.True(b != null && b.IsActiveAndEnabled, button + " is on the screen");
+        b.OnSubmit(new Knuckleburg.Engine.UI.BaseEventData(world.GetSystem<Knuckleburg.Engine.UI.UiSystem>()));
+        world.Frame(Dt);
+    }
+
     [Fact]
     public void A_fresh_install_played_into_the_second_level_asks_for_each_break_in_order()
     {
@@ -47,6 +55,10 @@ public sealed class AdsCampaignTests : IDisposable
         MenuAutoplay.Begin();
         Assert.True(RunUntil(() => SceneManager.ActiveSceneName == "Game2", 400f), "stopped in " + SceneManager.ActiveSceneName);
         world.RunSeconds(1.5f, Dt);
+        Press("PauseBtn");
+        Press("HOMEBtn");
+        Assert.True(RunUntil(() => SceneManager.ActiveSceneName == STRINGS.MainMenu, 10f), "stopped in " + SceneManager.ActiveSceneName);
+        world.RunSeconds(HouseAdCard.InterstitialCloseAfter + 0.5f, Dt);
 
         Assert.Equal(new[]
         {
@@ -54,6 +66,7 @@ public sealed class AdsCampaignTests : IDisposable
             "Showinterstitial in 03_LevelSelection", // stage 1 chosen
             "Showinterstitial in Game1",             // the next-level choice after the win
             "Showinterstitial in 03_LevelSelection", // stage 2 chosen
+            "Showinterstitial in Game2",             // a second after the pause menu's home started loading
         }, AdsManager.Instance.Requests);
         Assert.Equal(1, world.LogLines.Count("ads: showing the app-open advertisement"));
         Assert.True(world.LogLines.Count("ads: showing the primary interstitial") >= 1);
