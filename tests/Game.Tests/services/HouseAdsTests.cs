@@ -205,3 +205,21 @@ public sealed class HouseAdsTests : ScreenFixture
         return labels.ConvertAll(l => l.Text);
     }
 }
+
+[Collection("Serial")]
+public sealed class HouseAdsAllocationTests : ScreenFixture
+{
+    [Fact]
+    public void Once_settled_the_manager_and_a_showing_banner_allocate_nothing_per_frame()
+    {
+        world.Device.Ads = HouseAdNetwork.Create(AdFill.House);
+        var ads = AdsManager.Create();
+        Seconds(3f);
+        ads.ShowBannerBottom();
+        Seconds(1f);
+        Assert.True(ads.bannerViewbottom!.IsVisible);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
