@@ -81,7 +81,7 @@ public sealed class AdsManagerTests : AdsFixture
         ads.Showinterstitial();
         Assert.Equal(1, ads.appopenCount);
         Assert.False(ads.OverlayShown);
-        Assert.Equal(2, fallback.Calls.Count(c => c.StartsWith("Initialize house-fallback-game", StringComparison.Ordinal)));
+        Assert.Equal(2, fallback.Calls.Count(c => c == "Initialize house-fallback-game live")); // live stays live
         Assert.Contains("Load Interstitial house-interstitial", primary.Calls);
     }
 
@@ -362,5 +362,6 @@ public sealed class RewardedTopUpTests : AdsFixture
         Seconds(1f);
         Assert.Equal(100 + paid, Prefs.GetInt(STRINGS.Coins));
         Assert.Equal(paid > 0 ? 1 : 0, updates);
+        Assert.NotSame(ad, (network == "primary" ? primary : fallback).Latest(AdFormat.Rewarded)); // the next top-up has one to show
     }
 }

@@ -37,8 +37,7 @@ public sealed partial class AdsManager
         public void OnAdClosed(IAd ad, AdCompletion completion) => Add(Report.Closed, ad.Network, ad, completion);
     }
 
-    /// <summary>Handles every queued network report (the manager does this once per frame).</summary>
-    public void HandleReports()
+    void HandleReports()
     {
         while (pending.TryDequeue(out var r)) Handle(r);
     }
