@@ -303,6 +303,7 @@ public sealed class AdsManagerTests : AdsFixture
         AdsManager.Instance.Showinterstitial();
         AdsManager.Instance.ShowRewarded(() => outcomes.Add("complete"), () => { }, () => { }, () => { });
         Assert.Equal(2, world.LogLines.Count("no advertising manager is running"));
+        Assert.Equal((1, 1), (AdsManager.Instance.InterstitialRequests, AdsManager.Instance.RewardedRequests)); // counted even so
         Assert.False(AdsManager.Exists);
 
         Scenes("A", "B");

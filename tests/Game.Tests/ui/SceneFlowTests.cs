@@ -163,7 +163,6 @@ public sealed class SceneFlowTests : ScreenFixture
         changer.CloseObj = [from];
         changer.OpenObj = [to];
         changer.isAdsShow = true;
-        AdsManager.Create();
         Frames(1);
         changer.Change();
         Seconds(1.05f);

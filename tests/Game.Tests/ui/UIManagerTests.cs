@@ -30,7 +30,6 @@ public sealed class UIManagerTests : ScreenFixture
             m.text = NewLabel("Warning");
         });
         (complete, completeExtra, failed, touch, manager) = (c!, ce!, f!, t!, m!);
-        AdsManager.Create();
         Frames(1);
     }
 

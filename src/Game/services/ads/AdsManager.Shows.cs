@@ -20,9 +20,9 @@ public sealed partial class AdsManager
     /// <summary>Asks for a full-screen advertisement at a break: the first of the run is the app-open one, then at most one per <see cref="ad_delay"/> seconds of game time.</summary>
     public void Showinterstitial()
     {
-        if (Absent("interstitial request")) return;
         InterstitialRequests++;
         Note("Showinterstitial");
+        if (Absent("interstitial request")) return;
         if (appopenCount == 0)
         {
             if (AppOpenReady) RunOverlay(ShowKind.AppOpen);
@@ -114,9 +114,9 @@ public sealed partial class AdsManager
     /// </summary>
     public void ShowRewarded(Action complete, Action skiped, Action clicked, Action unknown)
     {
-        if (Absent("rewarded advertisement request")) return;
         RewardedRequests++;
         Note("ShowRewarded");
+        if (Absent("rewarded advertisement request")) return;
         _Complted = complete;
         _Skipped = skiped;
         _Clicked = clicked;

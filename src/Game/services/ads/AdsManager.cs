@@ -69,7 +69,7 @@ public sealed partial class AdsManager : Component
     /// <summary>True when a real manager is running.</summary>
     public static bool Exists => live != null;
 
-    /// <summary>Every request in order with the scene it came from ("Showinterstitial in 03_LevelSelection").</summary>
+    /// <summary>Every request in order with the scene it came from ("Showinterstitial in 03_LevelSelection"); the stand-in counts too.</summary>
     public List<string> Requests { get; } = new();
     public int InterstitialRequests { get; private set; }
     public int RewardedRequests { get; private set; }
@@ -168,6 +168,8 @@ public sealed partial class AdsManager : Component
     public static void ResetStatics()
     {
         live = null;
+        absent.Requests.Clear();
+        absent.InterstitialRequests = absent.RewardedRequests = 0;
         HouseAdStage.ResetStatics();
     }
 }

@@ -2,8 +2,8 @@ using Knuckleburg.Engine;
 
 namespace Knuckleburg.Game;
 
-/// <summary>Advertising button handler of authored screens.</summary>
-public sealed partial class ShowAds : Component
+/// <summary>Main-menu buttons that lead to advertising.</summary>
+public sealed class ShowAds : Component
 {
     public void ShowAds_Inter() => AdsManager.Instance.Showinterstitial();
 }
