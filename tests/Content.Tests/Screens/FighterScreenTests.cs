@@ -201,6 +201,41 @@ public sealed class FighterScreenTests : IDisposable
         Assert.Null(Ui.Toasts.CurrentText);
     }
 
+    sealed class Reachable : INetworkService
+    {
+        public bool IsReachable => true;
+        public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
+    }
+
+    // Through the real advertising manager over the scripted networks: the screen's handlers are the ones paid.
+    [Theory]
+    [InlineData(true, 350, "You Received 250 Coins")]
+    [InlineData(false, 100, null)]
+    public void A_watched_rewarded_advertisement_pays_250_and_a_skipped_one_nothing(bool watched, int coins, string? message)
+    {
+        var primary = new ScriptedAdNetwork("primary") { AutoInitialize = true, AutoFill = true };
+        var fallback = new ScriptedAdNetwork("fallback") { AutoInitialize = true, AutoFill = true };
+        world.Device.Ads = new AdNetworks(primary, fallback);
+        world.Device.Network = new Reachable();
+        world.Prefs.SetInt(STRINGS.Coins, 100);
+        world.MakeCurrent();
+        AdsManager.Create();
+        Open();
+        world.RunSeconds(2f, Dt);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        var video = primary.Latest(AdFormat.Rewarded)!;
+        Assert.Equal(1, video.ShowCount);
+        video.Open();
+        if (watched) video.EarnReward();
+        video.Close(watched ? AdCompletion.Completed : AdCompletion.Skipped);
+        world.RunSeconds(1f, Dt);
+        Assert.Equal(coins, world.Prefs.GetInt(STRINGS.Coins));
+        Assert.Equal(coins.ToString(), CoinText);
+        Assert.Equal(message, Ui.Toasts.CurrentText);
+    }
+
     public static TheoryData<string, object, int> DamagedStores => new()
     {
         // key, stored value, coins the screen may spend

@@ -19,7 +19,7 @@ public sealed class CharacterSelectionKeys : Component
     protected override void Update()
     {
         var ui = World.FindSystem<UiSystem>();
-        if (ui != null && ui.IsTyping) return;
+        if ((ui != null && ui.IsTyping) || AdsManager.AdCoversScreen) return; // an advertisement card has the keys
         int stick = Input.GetAxis(PadAxis.LeftX) switch { > StickThreshold => 1, < -StickThreshold => -1, _ => 0 };
         bool stickMoved = stick != 0 && stick != stickSide;
         stickSide = stick;

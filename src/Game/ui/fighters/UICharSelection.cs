@@ -70,7 +70,7 @@ public sealed class UICharSelection : UISceneLoader
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)) Back();
+        if ((Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)) && !AdsManager.AdCoversScreen) Back();
     }
 
     /// <summary>Fades back to the main menu (once).</summary>
