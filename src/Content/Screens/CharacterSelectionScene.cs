@@ -95,10 +95,10 @@ public static class CharacterSelectionScene
 
     static void Arrows(Transform canvas, CharacterSelection browser, PlayerAdsChecker checker)
     {
-        var previous = Arrow(canvas, "PreviousBtn", "<", new Vector2(-500f, 40f));
+        var previous = Arrow(canvas, "PreviousBtn", "<", Anchors.Left, new Vector2(140f, 40f));
         previous.OnClick.AddListener(browser.Previous);
         previous.OnClick.AddListener(checker.NextButtonClick);
-        var next = Arrow(canvas, "NextBtn", ">", new Vector2(-60f, 40f));
+        var next = Arrow(canvas, "NextBtn", ">", Anchors.Centre, new Vector2(-60f, 40f));
         next.OnClick.AddListener(browser.Next);
         next.OnClick.AddListener(checker.NextButtonClick);
         browser.buttonPrevious = previous.GameObject;
@@ -108,17 +108,19 @@ public static class CharacterSelectionScene
         keys.next = next;
     }
 
-    static Button Arrow(Transform canvas, string name, string text, Vector2 at)
+    static Button Arrow(Transform canvas, string name, string text, Vector2 anchor, Vector2 at)
     {
         var b = Ui.Button(canvas, name, text, UiTheme.Primary, null, 48f);
-        b.RectTransform.Place(Anchors.Centre, at, new Vector2(84f, 96f), new Vector2(0.5f));
+        b.RectTransform.Place(anchor, at, new Vector2(84f, 96f), new Vector2(0.5f));
         b.Navigation = Navigation.None;
         return b;
     }
 
     static void InfoPanel(Transform canvas, CharacterSelection browser, PlayerAdsChecker checker)
     {
-        var panel = ScreenKit.Panel(canvas, "InfoPanel", new Vector2(470f, 452f), new Vector2(370f, 36f));
+        // kept against the right edge, so a narrow window does not cut it off
+        var panel = Ui.Panel(canvas, "InfoPanel");
+        panel.RectTransform.Place(Anchors.Right, new Vector2(-36f, 36f), new Vector2(470f, 452f), new Vector2(1f, 0.5f));
         browser.PlayerNames = Text(panel.Transform, "PlayerName", "", 40f, ScreenKit.TitleColor, -42f);
         browser.fighterTitle = Text(panel.Transform, "FighterTitle", "", 26f, UiTheme.TextMuted, -86f);
         browser._health = StatBar(panel.Transform, "HEALTH", -136f, UiTheme.Success);
