@@ -33,8 +33,11 @@ public sealed class FighterStatsTests : IDisposable
         var shown = FighterRoster.Stats()[index];
         Assert.Equal((real.health, real.power, real.movement, real.punch), (shown.health, shown.power, shown.movement, shown.punch));
         Assert.Same(PlayerFighters.Templates[index], shown.player);
-        foreach (var bar in new[] { shown.HealthBar, shown.PowerBar, shown.MovementBar, shown.PunchBar })
-            Assert.InRange(bar, 0.2f, 1f);
+        // no bar is clipped at its end (two different fighters would then look the same) or too short to read
+        Assert.InRange(shown.health, PlayerStats.HealthMax / 5, PlayerStats.HealthMax);
+        Assert.InRange(shown.power, PlayerStats.PowerMax / 5, PlayerStats.PowerMax);
+        Assert.InRange(shown.movement, PlayerStats.MovementMax / 5, PlayerStats.MovementMax);
+        Assert.InRange(shown.punch, PlayerStats.PunchMax / 5, PlayerStats.PunchMax);
     }
 
     // The punch bar counts attack durations; the animator must really play the punch that fast.
