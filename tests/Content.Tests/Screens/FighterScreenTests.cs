@@ -97,7 +97,7 @@ public sealed class FighterScreenTests : IDisposable
             Tap(Key.Right);
             Assert.Equal(i, Browser.charecterIndex);
             Assert.Equal(PlayerFighters.All[i].Look.Name, Shown.Name);
-            Assert.Equal(CharacterSelection.NumberNames[i], Browser.PlayerNames!.Text);
+            Assert.Equal(prices.NameOf(i), Browser.PlayerNames!.Text);
             Assert.Equal(prices.PriceOf(i)!.Value.ToString(), Checker.AdsTextplayer!.Text);
             Assert.True(BuyShown);
             Assert.Equal(Browser.playerstats[i].HealthBar, Browser._health!.FillAmount, 3);
@@ -106,6 +106,8 @@ public sealed class FighterScreenTests : IDisposable
             seen.Add(Browser._power!.FillAmount + "/" + Browser._movement!.FillAmount);
         }
         Assert.True(seen.Distinct().Count() > 4, "the bars barely change between fighters");
+        Assert.Equal(new[] { "PLAYER ONE", "PLAYER TWO", "PLAYER THREE", "PLAYER FOUR", "PLAYER FIVE", "PLAYER SIX", "PLAYER SEVEN" },
+            Enumerable.Range(1, 7).Select(prices.NameOf));
         Assert.Contains(world.LogLines.Lines, l => l.text.Contains(CharacterSelection.LastFighterLog));
 
         // at the last fighter "next" changes nothing

@@ -15,10 +15,6 @@ public sealed class CharacterSelection : Component
     public const string LastFighterLog = "PlayerOne";
     public const string SelectText = "SELECT", SelectedText = "SELECTED";
 
-    /// <summary>The names "next" gives fighters 1 to 7; other indexes keep the current name unless <see cref="playerNames"/> has one.</summary>
-    public static readonly string[] NumberNames =
-        { "", "PLAYER ONE", "PLAYER TWO", "PLAYER THREE", "PLAYER FOUR", "PLAYER FIVE", "PLAYER SIX", "PLAYER SEVEN" };
-
     public int charecterIndex;
     /// <summary>The highest fighter index "next" may reach.</summary>
     public int totalCharecters;
@@ -28,7 +24,7 @@ public sealed class CharacterSelection : Component
     public Label? PlayerNames, txtCoin;
     /// <summary>The shown fighter's own name (under the number name) and the select control's text.</summary>
     public Label? fighterTitle, selectLabel;
-    /// <summary>Authored names by index, used where <see cref="NumberNames"/> has none (fighter 0, above 7).</summary>
+    /// <summary>The name shown for each index ("PLAYER ONE" … "PLAYER SEVEN" for 1 to 7); an index without one keeps the current name.</summary>
     public string[] playerNames = [];
     public string[] fighterTitles = [];
     public GameObject? buttonNext, buttonPrevious, selectBtn, priceBtn;
@@ -157,8 +153,7 @@ public sealed class CharacterSelection : Component
         charecterIndex = Math.Clamp(index, 0, last);
         LoopPlayerSelection();
         UpdatePlayerStats();
-        if (charecterIndex < NumberNames.Length && NumberNames[charecterIndex] != "") SetText(PlayerNames, NumberNames[charecterIndex]);
-        else if (charecterIndex < playerNames.Length) SetText(PlayerNames, playerNames[charecterIndex]);
+        if (charecterIndex < playerNames.Length && playerNames[charecterIndex] != "") SetText(PlayerNames, playerNames[charecterIndex]);
         if (charecterIndex < fighterTitles.Length) SetText(fighterTitle, fighterTitles[charecterIndex]);
         UpdateControls();
         if (buttonList != null) buttonList.Follow(charecterIndex);
