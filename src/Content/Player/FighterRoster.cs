@@ -21,12 +21,13 @@ public static class FighterRoster
     public static PlayerStats[] Stats()
     {
         var all = PlayerFighters.All;
+        var prices = Prices();
         var rows = new PlayerStats[all.Length];
         for (int i = 0; i < all.Length; i++)
         {
             var p = all[i];
             rows[i] = PlayerStats.Derive(PlayerFighters.Templates[i], p.MaxHp, p.WalkSpeed, p.RunSpeed, p.PunchCombo(), p.KickCombo());
-            rows[i].price = Prices().PriceOf(i) ?? 0;
+            rows[i].price = prices.PriceOf(i) ?? 0;
         }
         return rows;
     }
