@@ -77,13 +77,20 @@ public sealed class RaylibHost
         CloseWindow();
     }
 
-    static void SaveScreenshot(string path)
+    /// <summary>Why the screenshot asked for was not written (null when it was, or none was asked for).</summary>
+    public string? ScreenshotError { get; private set; }
+
+    unsafe void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!ExportImage(img, full)) Log.Error("screenshot could not be written: " + full);
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = ExportImageToMemory(img, (sbyte*)type, &size);
         UnloadImage(img);
+        if (png == null || size <= 0) { ScreenshotError = "screenshot could not be encoded"; return; }
+        try { ScreenshotError = ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size)); }
+        finally { MemFree(png); }
+        if (ScreenshotError != null) Log.Error(ScreenshotError);
     }
 }

@@ -82,15 +82,13 @@ public sealed class DataFolder
         }
     }
 
-    /// <summary>Creates the folder and proves it is writable; the error text when it is not.</summary>
-    public string? EnsureWritable()
+    /// <summary>Creates the folder if needed and checks it can be listed; the error text when it cannot.</summary>
+    public string? EnsureUsable()
     {
         try
         {
             Directory.CreateDirectory(Path);
-            var probe = System.IO.Path.Combine(Path, ".write-test");
-            File.WriteAllText(probe, "ok");
-            File.Delete(probe);
+            Directory.GetFileSystemEntries(Path);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -98,4 +96,41 @@ public sealed class DataFolder
             return e.Message;
         }
     }
+
+    public const string LockName = "knuckleburg.lock";
+
+    /// <summary>
+    /// Takes the folder for this process: an exclusive lock on its lock file, held until disposed (or the
+    /// process ends, however it ends). Null when another process holds it (<paramref name="heldElsewhere"/>)
+    /// or the lock file cannot be made (the folder is not writable; <paramref name="error"/>).
+    /// </summary>
+    public IDisposable? TryLock(out bool heldElsewhere, out string? error)
+    {
+        heldElsewhere = false;
+        error = null;
+        try
+        {
+            // the runtime turns FileShare.None into flock(LOCK_EX | LOCK_NB) on Unix
+            var stream = new FileStream(PathOf(LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+            try
+            {
+                stream.SetLength(0);
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
+            }
+            catch (IOException) { } // a full disk still leaves the lock held
+            return stream;
+        }
+        catch (IOException e) when (e.HResult == SharingViolation)
+        {
+            heldElsewhere = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    const int SharingViolation = unchecked((int)0x80070020);
 }

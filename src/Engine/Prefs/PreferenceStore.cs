@@ -20,10 +20,13 @@ public sealed class PreferenceStore
 
     PreferenceStore(PrefsFile file) { this.file = file; }
 
-    /// <summary>Opens (or starts) the store kept in <paramref name="path"/>; a damaged file is moved aside.</summary>
-    public static PreferenceStore Open(string path)
+    /// <summary>
+    /// Opens (or starts) the store kept in <paramref name="path"/>: the newest good generation, else what
+    /// still reads. Throws <see cref="PrefsUnreadableException"/> when the file exists but cannot be read.
+    /// </summary>
+    public static PreferenceStore Open(string path, IStoreFileSystem? fileSystem = null, PrefsLimits? limits = null)
     {
-        var file = new PrefsFile(path);
+        var file = new PrefsFile(path, fileSystem ?? ManagedFileSystem.Instance, limits ?? PrefsLimits.Default);
         var store = new PreferenceStore(file);
         file.LoadInto(store);
         return store;
@@ -35,6 +38,12 @@ public sealed class PreferenceStore
 
     /// <summary>True when there are changes not yet written to the file.</summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>True while the last attempt to write the file failed (the changes are still pending).</summary>
+    public bool SaveFailed { get; private set; }
+
+    /// <summary>Shown once when saving starts to fail; the game keeps trying at later save points.</summary>
+    public const string SaveFailedToast = "Your progress could not be saved; trying again at the next save";
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -60,7 +69,7 @@ public sealed class PreferenceStore
         floats.Remove(key);
         strings.Remove(key);
         ints[key] = value;
-        HasUnsavedChanges = true;
+        Changed();
     }
 
     public void SetFloat(string key, float value)
@@ -74,7 +83,7 @@ public sealed class PreferenceStore
         ints.Remove(key);
         strings.Remove(key);
         floats[key] = value;
-        HasUnsavedChanges = true;
+        Changed();
     }
 
     public void SetString(string key, string value)
@@ -84,12 +93,12 @@ public sealed class PreferenceStore
         ints.Remove(key);
         floats.Remove(key);
         strings[key] = value;
-        HasUnsavedChanges = true;
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key)) HasUnsavedChanges = true;
+        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key)) Changed();
     }
 
     public void DeleteAll()
@@ -98,15 +107,27 @@ public sealed class PreferenceStore
         ints.Clear();
         floats.Clear();
         strings.Clear();
-        HasUnsavedChanges = true;
+        Changed();
     }
 
-    /// <summary>Writes pending changes to the file now. A failed write keeps the changes pending.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes pending changes to the file now; false when that failed. A failed write keeps the changes
+    /// pending and the old file in place, and tells the player once until a save succeeds again.
+    /// </summary>
+    public bool Save()
     {
-        if (file == null || !HasUnsavedChanges) return;
-        if (file.TryWrite(this)) { HasUnsavedChanges = false; saveBackoff = 0; }
-        else saveBackoff = 300; // don't hammer a failing disk every frame
+        if (file == null || !HasUnsavedChanges) return true;
+        if (file.TryWrite(this))
+        {
+            HasUnsavedChanges = false;
+            SaveFailed = false;
+            saveBackoff = 0;
+            return true;
+        }
+        if (!SaveFailed) UI.Toast.Show(SaveFailedToast, 4f);
+        SaveFailed = true;
+        saveBackoff = 300; // don't hammer a failing disk every frame; a new change is a new save point
+        return false;
     }
 
     internal void SaveIfChanged()
@@ -115,5 +136,12 @@ public sealed class PreferenceStore
         Save();
     }
 
-    internal void MarkLoaded() => HasUnsavedChanges = false;
+    void Changed()
+    {
+        HasUnsavedChanges = true;
+        saveBackoff = 0;
+    }
+
+    /// <summary>What was loaded differs from the file (repaired or upgraded): write it at the next save.</summary>
+    internal void MarkChanged() => HasUnsavedChanges = true;
 }
