@@ -120,7 +120,7 @@ public sealed class DataFolder
             catch (IOException) { } // a full disk still leaves the lock held
             return stream;
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {
             heldElsewhere = true;
             return null;
@@ -132,5 +132,6 @@ public sealed class DataFolder
         }
     }
 
-    const int SharingViolation = unchecked((int)0x80070020);
+    // the runtime reports a lock held elsewhere as errno EWOULDBLOCK on Linux, a sharing violation on Windows
+    const int WouldBlock = 11, SharingViolation = unchecked((int)0x80070020);
 }
