@@ -58,6 +58,21 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void Leftover_temporaries_are_cleared_and_a_folder_in_the_way_blocks_no_save()
+    {
+        Directory.CreateDirectory(PrefsPath + ".tmp");                 // an old fixed temporary name, now a folder
+        File.WriteAllText(PrefsPath + ".tmp-4242-7", "half a save");  // a temporary of a run that died
+        var store = PreferenceStore.Open(PrefsPath);
+        store.SetInt("Coins", 7600);
+        Assert.True(store.Save());
+        store.SetInt("Coins", 7700);
+        Assert.True(store.Save());
+        Assert.Equal(7700, PreferenceStore.Open(PrefsPath).GetInt("Coins"));
+        Assert.Equal(7600, PreferenceStore.Open(PrefsPath + ".1").GetInt("Coins"));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.1", "prefs.json.tmp" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void Changes_are_written_at_the_end_of_the_frame_only_when_something_changed()
     {
         var world = new World { Prefs = PreferenceStore.Open(PrefsPath) };
