@@ -23,6 +23,8 @@ public static class Program
         if (heldElsewhere) return Fail($"already running with this data folder ({folder.Path})");
         if (folderLock == null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
         if (cl.ScreenshotPath != null && ScreenshotTarget.Problem(cl.ScreenshotPath, PosixFileSystem.Instance) is { } shotProblem) return Fail(shotProblem);
+        try { PreferenceStore.EnsureReadable(folder.PathOf("prefs.json"), PosixFileSystem.Instance); }
+        catch (PrefsUnreadableException e) { return Fail(e.Message); }
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
         if (cl.RenderSoundsDir != null)

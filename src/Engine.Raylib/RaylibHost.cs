@@ -90,7 +90,6 @@ public sealed class RaylibHost
         UnloadImage(img);
         if (png == null || size <= 0) { ScreenshotError = "screenshot could not be encoded"; return; }
         try { ScreenshotError = ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size)); }
-        finally { MemFree(png); }
-        if (ScreenshotError != null) Log.Error(ScreenshotError);
+        finally { MemFree(png); } // the program reports a failure, once
     }
 }

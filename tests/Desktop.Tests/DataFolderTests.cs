@@ -68,7 +68,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.StartsWith("knuckleburg: ", line);
         Assert.Contains(reason, line);
         if (place.StartsWith("prefs.json", StringComparison.Ordinal))   // the store is left exactly as it was
-            Assert.Equal(new[] { "knuckleburg.lock", "knuckleburg.log", "prefs.json" }, Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order());
+            Assert.Equal(new[] { "knuckleburg.lock", "prefs.json" }, Directory.GetFileSystemEntries(data).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -82,13 +82,18 @@ public sealed class DataFolder
         }
     }
 
-    /// <summary>Creates the folder if needed and checks it can be listed; the error text when it cannot.</summary>
+    /// <summary>
+    /// Creates the folder if needed and checks it can be listed and written; the error text when it cannot.
+    /// The probe file is empty and deleted when closed, so even a full disk keeps no trace of it.
+    /// </summary>
     public string? EnsureUsable()
     {
         try
         {
             Directory.CreateDirectory(Path);
             Directory.GetFileSystemEntries(Path);
+            var probe = System.IO.Path.Combine(Path, $".write-test-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

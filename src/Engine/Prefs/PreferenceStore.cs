@@ -32,6 +32,13 @@ public sealed class PreferenceStore
         return store;
     }
 
+    /// <summary>
+    /// Throws <see cref="PrefsUnreadableException"/> when <see cref="Open"/> would, without changing anything
+    /// (so a start can stop before it writes its log).
+    /// </summary>
+    public static void EnsureReadable(string path, IStoreFileSystem? fileSystem = null) =>
+        new PrefsFile(path, fileSystem ?? ManagedFileSystem.Instance, PrefsLimits.Default).EnsureReadable();
+
     public string? FilePath => file?.Path;
 
     internal PrefsFile? File => file;

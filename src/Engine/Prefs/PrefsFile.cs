@@ -98,6 +98,12 @@ internal sealed class PrefsFile
         Log.Error($"preferences file {Path} is damaged ({reason}){AsideNote(aside)} and nothing in it could be read; starting from defaults");
     }
 
+    /// <summary>Reads what <see cref="LoadInto"/> would read, changing nothing; throws as it would.</summary>
+    public void EnsureReadable()
+    {
+        if (Examine(Path).Verdict != Verdict.Good) Examine(PreviousPath);
+    }
+
     Examined Examine(string path)
     {
         byte[] bytes;
