@@ -15,6 +15,7 @@ public sealed class PreferenceStore
     internal readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly PrefsFile? file;
     int saveBackoff;
+    bool changedSinceFailure;
 
     public PreferenceStore() { }
 
@@ -49,7 +50,7 @@ public sealed class PreferenceStore
     /// <summary>True while the last attempt to write the file failed (the changes are still pending).</summary>
     public bool SaveFailed { get; private set; }
 
-    /// <summary>Shown once when saving starts to fail; the game keeps trying at later save points.</summary>
+    /// <summary>Shown when a save point's changes could not be written; the game keeps trying.</summary>
     public const string SaveFailedToast = "Your progress could not be saved; trying again at the next save";
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -119,7 +120,8 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes pending changes to the file now; false when that failed. A failed write keeps the changes
-    /// pending and the old file in place, and tells the player once until a save succeeds again.
+    /// pending and the old file in place, and tells the player (once per save point: a retry of the same
+    /// changes that fails again stays quiet).
     /// </summary>
     public bool Save()
     {
@@ -131,8 +133,9 @@ public sealed class PreferenceStore
             saveBackoff = 0;
             return true;
         }
-        if (!SaveFailed) UI.Toast.Show(SaveFailedToast, 4f);
+        if (!SaveFailed || changedSinceFailure) UI.Toast.Show(SaveFailedToast, 4f);
         SaveFailed = true;
+        changedSinceFailure = false;
         saveBackoff = 300; // don't hammer a failing disk every frame; a new change is a new save point
         return false;
     }
@@ -146,6 +149,7 @@ public sealed class PreferenceStore
     void Changed()
     {
         HasUnsavedChanges = true;
+        changedSinceFailure = SaveFailed;
         saveBackoff = 0;
     }
 

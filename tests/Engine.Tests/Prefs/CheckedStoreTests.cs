@@ -241,7 +241,7 @@ public sealed class CheckedStoreTests
 
     [Theory]
     [MemberData(nameof(FailingSteps))]
-    public void A_failed_step_fails_the_save_tells_the_player_once_and_the_next_save_point_retries(string step, string error)
+    public void A_failed_step_fails_the_save_tells_the_player_and_the_next_save_point_retries(string step, string error)
     {
         var (store, _, last) = TwoCommits();
         var newest = fs.Get("prefs.json");
@@ -259,9 +259,11 @@ public sealed class CheckedStoreTests
         }
 
         world.GetSystem<UiSystem>().Toasts.Hide();
+        Assert.False(store.Save());
+        Assert.Null(ToastText);                                                    // a plain retry stays quiet
         store.SetInt("Coins", 301);
         Assert.False(store.Save());
-        Assert.Null(ToastText);                                                    // told once per run of failures
+        Assert.Equal(PreferenceStore.SaveFailedToast, ToastText);                 // a new save point is told again
 
         fs.Fault = null;
         store.SetInt("Coins", 302);                                                // the next save point
