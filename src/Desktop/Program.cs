@@ -16,7 +16,7 @@ public static class Program
         if (cl == null) return Fail(error! + "\n" + CommandLine.Usage);
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
 
-        var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath());
+        var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath(), PosixFileSystem.Instance);
         var problem = folder.EnsureUsable();
         if (problem != null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
         using var folderLock = folder.TryLock(out bool heldElsewhere, out problem);

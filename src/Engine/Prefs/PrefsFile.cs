@@ -18,12 +18,10 @@ internal sealed class PrefsFile
 {
     public const string RestoredToast = "Your last save was damaged; restored the previous one";
     public const string SalvagedToast = "Your last save was damaged; kept what could be read";
-    const string TempInfix = ".tmp";
 
     readonly IStoreFileSystem fs;
     readonly PrefsLimits limits;
-    readonly string directory, name;
-    int tempCounter;
+    readonly string directory;
     bool newestIsOurs; // the newest generation read well or was written by us: it may become the previous one
 
     public PrefsFile(string path, IStoreFileSystem fs, PrefsLimits limits)
@@ -32,7 +30,6 @@ internal sealed class PrefsFile
         this.fs = fs;
         this.limits = limits;
         directory = System.IO.Path.GetDirectoryName(Path)!;
-        name = System.IO.Path.GetFileName(Path);
     }
 
     public string Path { get; }
@@ -50,7 +47,7 @@ internal sealed class PrefsFile
     {
         var newest = Examine(Path);
         var previous = newest.Verdict == Verdict.Good ? null : Examine(PreviousPath);
-        RemoveOldTemporaries();
+        DurableFile.RemoveTemporaries(fs, Path);
         if (previous == null)
         {
             newestIsOurs = true;
@@ -145,13 +142,20 @@ internal sealed class PrefsFile
 
     static string AsideNote(string? aside) => aside == null ? "" : $"; the damaged copy is kept as {aside}";
 
-    string AsideName() => $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+    /// <summary>A name for a damaged copy of <paramref name="path"/> that no earlier copy has.</summary>
+    string AsideName(string path)
+    {
+        var stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        var aside = stem;
+        for (int n = 2; fs.KindOf(aside) != StoreFileKind.Missing; n++) aside = $"{stem}-{n}";
+        return aside;
+    }
 
     string? MoveAside(string path)
     {
-        var aside = path == Path ? AsideName() : $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         try
         {
+            var aside = AsideName(path);
             fs.Move(path, aside);
             fs.SyncDirectory(directory);
             return aside;
@@ -165,36 +169,20 @@ internal sealed class PrefsFile
 
     string? KeepCopyAside(byte[] bytes)
     {
-        var aside = AsideName();
-        return WriteDurably(aside, bytes, out _) ? aside : null;
-    }
-
-    void RemoveOldTemporaries()
-    {
-        IReadOnlyList<string> names;
-        try { names = fs.Names(directory); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        foreach (var entry in names)
+        try
         {
-            if (!entry.StartsWith(name + TempInfix, StringComparison.Ordinal)) continue;
-            var path = System.IO.Path.Combine(directory, entry);
-            try
-            {
-                if (fs.KindOf(path) == StoreFileKind.Regular) fs.Delete(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn($"old temporary preferences file {path} could not be removed: {e.Message}");
-            }
+            var aside = AsideName(Path);
+            return DurableFile.Write(fs, aside, bytes, out _) ? aside : null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Writes the store as the newest generation; false (with a log line) when any step failed.</summary>
     public bool TryWrite(PreferenceStore store)
     {
         var bytes = PrefsCodec.Encode(store);
-        var tmp = $"{Path}{TempInfix}-{Environment.ProcessId}-{++tempCounter}";
-        if (!WriteTemporary(tmp, bytes, out var error))
+        var tmp = DurableFile.TemporaryFor(Path);
+        if (!DurableFile.WriteTemporary(fs, tmp, bytes, out var error))
         {
             Log.Error($"preferences could not be saved to {Path}: {error}");
             return false;
@@ -214,7 +202,7 @@ internal sealed class PrefsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(tmp);
+            DurableFile.TryDelete(fs, tmp);
             if (rotated && fs.KindOf(Path) == StoreFileKind.Missing)
             {
                 try { fs.Move(PreviousPath, Path); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
@@ -222,50 +210,5 @@ internal sealed class PrefsFile
             Log.Error($"preferences could not be saved to {Path}: {e.Message}");
             return false;
         }
-    }
-
-    bool WriteDurably(string path, byte[] bytes, out string? error)
-    {
-        var tmp = $"{Path}{TempInfix}-{Environment.ProcessId}-{++tempCounter}";
-        if (!WriteTemporary(tmp, bytes, out error)) return false;
-        try
-        {
-            fs.Move(tmp, path);
-            fs.SyncDirectory(directory);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(tmp);
-            error = e.Message;
-            return false;
-        }
-    }
-
-    bool WriteTemporary(string tmp, byte[] bytes, out string? error)
-    {
-        error = null;
-        try
-        {
-            using var file = fs.CreateNew(tmp);
-            file.Write(bytes);
-            file.Sync();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(tmp);
-            error = e.Message;
-            return false;
-        }
-    }
-
-    void TryDelete(string path)
-    {
-        try
-        {
-            if (fs.KindOf(path) == StoreFileKind.Regular) fs.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
