@@ -203,10 +203,11 @@ internal sealed class PrefsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DurableFile.TryDelete(fs, tmp);
-            if (rotated && fs.KindOf(Path) == StoreFileKind.Missing)
+            try
             {
-                try { fs.Move(PreviousPath, Path); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+                if (rotated && fs.KindOf(Path) == StoreFileKind.Missing) fs.Move(PreviousPath, Path); // put the last save back
             }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             Log.Error($"preferences could not be saved to {Path}: {e.Message}");
             return false;
         }

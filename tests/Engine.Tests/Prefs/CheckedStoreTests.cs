@@ -235,7 +235,8 @@ public sealed class CheckedStoreTests
         { "CreateNew", "No space left on device" },
         { "Write", "No space left on device" },
         { "Sync", "Input/output error" },
-        { "Move", "Input/output error" },
+        { "Move", "Input/output error" },                 // the newest cannot become the previous one
+        { "Move new", "Input/output error" },             // the new file cannot take the newest's name
         { "SyncDirectory", "Input/output error" },
     };
 
@@ -245,13 +246,15 @@ public sealed class CheckedStoreTests
     {
         var (store, _, last) = TwoCommits();
         var newest = fs.Get("prefs.json");
-        fs.Fault = (op, _) => op == step ? new IOException(error) : null;
+        fs.Fault = (op, path) => op == step || (step == "Move new" && op == "Move" && path.Contains(".tmp", StringComparison.Ordinal))
+            ? new IOException(error) : null;
         Commit(store, 300);
         Assert.False(store.Save());
         Assert.True(store.SaveFailed);
         Assert.Equal(PreferenceStore.SaveFailedToast, ToastText);
         Assert.True(world.LogLines.Contains(error));
-        Assert.Equal(new[] { "prefs.json", "prefs.json.1" }, fs.FileNames);       // no temporary is left behind
+        // no temporary is left behind; when the new file could not take its name, the last save is put back
+        Assert.Equal(step == "Move new" ? new[] { "prefs.json" } : new[] { "prefs.json", "prefs.json.1" }, fs.FileNames);
         if (step != "SyncDirectory")                                               // else the renames did happen
         {
             Assert.Equal(newest, fs.Get("prefs.json"));                            // the old file stays in place
