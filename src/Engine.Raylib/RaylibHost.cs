@@ -41,8 +41,9 @@ public sealed class RaylibHost
         int appliedFps = -1;
         int frames = 0;
         double last = GetTime();
-        while (!WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
+            bool closing = WindowShouldClose(); // the close button still gets one last frame (and its screenshot)
             if (world.Time.TargetFrameRate != appliedFps)
             {
                 appliedFps = world.Time.TargetFrameRate;
@@ -65,7 +66,7 @@ public sealed class RaylibHost
             foreach (var p in passes) p.Draw(world);
             frames++;
             // a frame that asked to quit is the last one too: its picture is the one saved
-            bool last_frame = (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
+            bool last_frame = closing || (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
             if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             EndDrawing();
             world.EndFrame();
