@@ -105,7 +105,7 @@ public sealed class DataFolder
         try
         {
             Directory.CreateDirectory(Path);
-            Directory.GetFileSystemEntries(Path);
+            foreach (var old in Directory.GetFiles(Path, ".write-test*")) File.Delete(old); // left by older versions
             var probe = System.IO.Path.Combine(Path, $".write-test-{Environment.ProcessId}");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;

@@ -38,6 +38,19 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void Checking_the_folder_leaves_no_probe_behind_and_clears_old_ones()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbdata").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, ".write-test"), "");           // left on a full disk by older versions
+            Assert.Null(new DataFolder(dir).EnsureUsable());
+            Assert.Empty(Directory.GetFileSystemEntries(dir));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_picture_that_cannot_be_written_leaves_the_old_one_and_no_temporary()
     {
         var world = new World();
