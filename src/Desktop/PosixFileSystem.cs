@@ -9,7 +9,7 @@ namespace Knuckleburg.Desktop;
 /// The store's file operations on Linux: tells regular files from FIFOs, devices and sockets without
 /// opening them (a FIFO would block the open), and syncs folders so renames survive a power cut.
 /// </summary>
-internal sealed unsafe class PosixFileSystem : ManagedFileSystem
+internal unsafe class PosixFileSystem : ManagedFileSystem
 {
     public static new readonly PosixFileSystem Instance = new();
 

@@ -10,20 +10,23 @@ public static class Program
 {
     public const int ExitOk = 0, ExitAutoplayFailed = 1, ExitStartupError = 2;
 
+    /// <summary>The file operations of the data folder and the store (tests put a failing disk here).</summary>
+    internal static IStoreFileSystem FileSystem { get; set; } = PosixFileSystem.Instance;
+
     public static int Main(string[] args)
     {
         var (cl, error) = CommandLine.Parse(args);
         if (cl == null) return Fail(error! + "\n" + CommandLine.Usage);
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
 
-        var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath(), PosixFileSystem.Instance);
+        var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath(), FileSystem);
         var problem = folder.EnsureUsable();
         if (problem != null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
         using var folderLock = folder.TryLock(out bool heldElsewhere, out problem);
         if (heldElsewhere) return Fail($"already running with this data folder ({folder.Path})");
         if (folderLock == null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
-        if (cl.ScreenshotPath != null && ScreenshotTarget.Problem(cl.ScreenshotPath, PosixFileSystem.Instance) is { } shotProblem) return Fail(shotProblem);
-        try { PreferenceStore.EnsureReadable(folder.PathOf("prefs.json"), PosixFileSystem.Instance); }
+        if (cl.ScreenshotPath != null && ScreenshotTarget.Problem(cl.ScreenshotPath, FileSystem) is { } shotProblem) return Fail(shotProblem);
+        try { PreferenceStore.EnsureReadable(folder.PathOf("prefs.json"), FileSystem); }
         catch (PrefsUnreadableException e) { return Fail(e.Message); }
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
@@ -35,7 +38,7 @@ public static class Program
 
         GameStatics.ResetAll(); // a fresh game, also when one process runs the program more than once (tests)
         var world = new World(randomSeed: cl.Seed ?? System.Environment.TickCount);
-        try { world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"), PosixFileSystem.Instance, StoreLimits.Prefs); }
+        try { world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"), FileSystem, StoreLimits.Prefs); }
         catch (PrefsUnreadableException e)
         {
             Log.CloseFile();

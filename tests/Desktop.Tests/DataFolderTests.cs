@@ -130,21 +130,40 @@ public sealed class DataFolderTests : IDisposable
         Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"));
     }
 
+    /// <summary>The real disk, full: no new file gets any room.</summary>
+    sealed class FullDisk : PosixFileSystem
+    {
+        public override IStoreFile CreateNew(string path) => throw new IOException("No space left on device");
+    }
+
     [Fact]
     public void A_save_that_fails_turns_a_completed_autoplay_run_into_a_failure()
     {
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
-        // the previous generation's name is taken by a folder that is not empty, so every rotation fails
-        Directory.CreateDirectory(Path.Combine(data, "prefs.json.1", "x"));
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints": {"Coins": 5000}, "strings": {"UserName": "Autoplayer"}}""");
-        var (code, errors) = Run("--headless", "--autoplay", "--level", "1", "--frames", "6000", "--data-dir", data);
+        Program.FileSystem = new FullDisk();
+        (int code, string[] errors) run;
+        try { run = Run("--headless", "--autoplay", "--level", "1", "--frames", "6000", "--data-dir", data); }
+        finally { Program.FileSystem = PosixFileSystem.Instance; }
 
-        Assert.Equal(Program.ExitAutoplayFailed, code);
+        Assert.Equal(Program.ExitAutoplayFailed, run.code);
         var log = File.ReadAllText(Path.Combine(data, "knuckleburg.log"));
         Assert.Contains("INFO  Complete", log);
         Assert.Matches(@"autoplay: Game1 complete after \d+\.\d s; the save failed: progress could not be saved\n?$", log);
-        Assert.Contains(errors, l => l.StartsWith("knuckleburg: progress could not be saved", StringComparison.Ordinal));
+        Assert.Contains(run.errors, l => l.StartsWith("knuckleburg: progress could not be saved", StringComparison.Ordinal));
         Assert.Contains("\"Coins\": 5000", File.ReadAllText(Path.Combine(data, "prefs.json")));  // the old file is intact
+    }
+
+    [Fact]
+    public void A_folder_in_the_previous_generations_place_costs_that_generation_not_the_save()
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "prefs.json.1", "x"));
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints": {"Coins": 5000}, "strings": {"UserName": "Autoplayer"}}""");
+        var (code, _) = Run("--headless", "--autoplay", "--level", "1", "--frames", "6000", "--data-dir", data);
+        Assert.Equal(Program.ExitOk, code);
+        Assert.Equal(5100, PreferenceStore.Open(Path.Combine(data, "prefs.json")).GetInt("Coins"));
+        Assert.Equal(1, File.ReadAllText(Path.Combine(data, "knuckleburg.log")).Split("is not a file; saving without a previous generation").Length - 1);
     }
 }

@@ -28,7 +28,7 @@ public class ManagedFileSystem : IStoreFileSystem
         return total == buffer.Length ? buffer : buffer[..total];
     }
 
-    public IStoreFile CreateNew(string path) =>
+    public virtual IStoreFile CreateNew(string path) =>
         new StreamFile(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1));
 
     public void Move(string from, string to) => File.Move(from, to, overwrite: true);

@@ -177,6 +177,17 @@ internal sealed class PrefsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    bool warnedPreviousPlace;
+
+    bool PreviousPlaceIsFree()
+    {
+        var kind = fs.KindOf(PreviousPath);
+        if (kind is StoreFileKind.Missing or StoreFileKind.Regular) return true;
+        if (!warnedPreviousPlace) Log.Warn($"{PreviousPath} is not a file; saving without a previous generation");
+        warnedPreviousPlace = true;
+        return false;
+    }
+
     /// <summary>Writes the store as the newest generation; false (with a log line) when any step failed.</summary>
     public bool TryWrite(PreferenceStore store)
     {
@@ -190,7 +201,8 @@ internal sealed class PrefsFile
         bool rotated = false;
         try
         {
-            if (newestIsOurs && fs.KindOf(Path) == StoreFileKind.Regular)
+            // something other than a file in the previous generation's place costs that generation, not the save
+            if (newestIsOurs && fs.KindOf(Path) == StoreFileKind.Regular && PreviousPlaceIsFree())
             {
                 fs.Move(Path, PreviousPath);
                 rotated = true;
