@@ -112,7 +112,8 @@ internal sealed class PrefsSalvage
             {
                 float value;
                 bool repaired = false;
-                if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out var d)) value = (float)d;
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var f)) value = f;
+                else if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out var d)) value = (float)d; // too big: infinite
                 else if (reader.TokenType == JsonTokenType.String
                          && float.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out value))
                     repaired = true;

@@ -78,6 +78,23 @@ public sealed class CheckedStoreTests
         Assert.DoesNotContain(fs.FileNames, n => n.Contains(".tmp", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Every_float_and_odd_string_reads_back_exactly()
+    {
+        var rng = new Random(7);
+        var store = Open();
+        for (int i = 0; i < 500; i++)
+            store.SetFloat("F" + i, BitConverter.Int32BitsToSingle(rng.Next()) is var f && float.IsFinite(f) ? f : i * 0.1f);
+        store.SetFloat("Tiny", float.Epsilon);
+        store.SetFloat("Max", float.MaxValue);
+        store.SetString("Odd", "Zoë \"Kid\"\n\\ \u0001 \uD83D\uDE00 </script>");
+        store.SetInt("Min", int.MinValue);
+        Assert.True(store.Save());
+        var back = Open();
+        Assert.Equal(Snapshot(store), Snapshot(back));
+        foreach (var (k, v) in store.floats) Assert.Equal(BitConverter.SingleToInt32Bits(v), BitConverter.SingleToInt32Bits(back.floats[k]));
+    }
+
     public static TheoryData<string> Damages => new() { "every single bit flipped", "cut short at every length" };
 
     [Theory]
