@@ -41,7 +41,8 @@ internal sealed class PrefsSalvage
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) { Problems.Add("(no object at the top)"); return; }
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var section = reader.GetString() switch
+                var name = reader.GetString();
+                var section = name switch
                 {
                     "ints" => Section.Ints,
                     "floats" => Section.Floats,
@@ -49,7 +50,12 @@ internal sealed class PrefsSalvage
                     _ => Section.None,
                 };
                 reader.Read();
-                if (section == Section.None || reader.TokenType != JsonTokenType.StartObject) { reader.Skip(); continue; }
+                if (section == Section.None || reader.TokenType != JsonTokenType.StartObject)
+                {
+                    reader.Skip();
+                    if (name != "version") Problems.Add($"(section {name})");
+                    continue;
+                }
                 // a value counts only once the token after it has read well: "Coins": 76 cut from 7600 is dropped
                 Action? commit = null;
                 while (reader.Read())

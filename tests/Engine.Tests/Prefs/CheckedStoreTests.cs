@@ -147,6 +147,7 @@ public sealed class CheckedStoreTests
         { """{"ints": {"Coins": 5000, "LSI": {"a": 1}, "UserLVL": 2}}""", "LSI", "i Coins=5000; i UserLVL=2", "not a single value" },
         { """{"ints": {"Coins": 5000, "LSI": 4}, "strings": {"UserName": "Zoe"}, "ints": {"Coins": 9}}""", "Coins", "i Coins=5000; i LSI=4; s UserName=Zoe", "stored twice" },
         { """{"ints": {"LSI": 4, "Coins": 76""", "Coins", "i LSI=4", "cut off" },
+        { """{"ints": {"LSI": 4}, "bools": {"Coins": true}}""", "bools", "i LSI=4", "(section bools)" },
     };
 
     [Theory]
