@@ -142,3 +142,36 @@ public sealed class FocusScopeTests
         Assert.Equal(1, clicks);
     }
 }
+
+public sealed class FocusOverlayTests
+{
+    [Fact]
+    public void An_overlay_above_the_screen_that_takes_the_selection_keeps_it_and_Enter_presses_its_button()
+    {
+        var f = new UiFixture();
+        var scope = f.Canvas.GameObject.AddComponent<FocusScope>();
+        var play = Ui.Button(f.Root, "PLAY", "PLAY");
+        play.RectTransform.Place(Anchors.Centre, new(0, 0), new(200, 80));
+        int plays = 0, closes = 0;
+        play.OnClick.AddListener(() => plays++);
+        f.Frame(2);
+        Assert.Same(play.GameObject, f.Ui.SelectedObject);
+
+        // a card over everything, like an advertisement: no scope of its own, its close button out of navigation
+        var card = Ui.Canvas("Card", sortingOrder: 50);
+        var close = Ui.Button(card.Transform, "Close", "Close");
+        close.RectTransform.Place(Anchors.Centre, new(0, -200), new(200, 80));
+        close.Navigation = Navigation.None;
+        close.OnClick.AddListener(() => closes++);
+        f.Frame();
+        close.Select();
+        f.Frame(5);
+        Assert.Same(close.GameObject, f.Ui.SelectedObject);
+        f.Tap(Key.Enter);
+        Assert.Equal((0, 1), (plays, closes));
+
+        f.World.Destroy(card.GameObject);
+        f.Frame(2);
+        Assert.Same(play.GameObject, f.Ui.SelectedObject); // back on the screen's own control
+    }
+}

@@ -6,7 +6,7 @@ public sealed partial class UiSystem
     int scopeSequence;
     FocusScope? topScope;
     int topChangedFrame = -1;
-    bool focusPending;
+    bool focusPending, laidOutForPending;
 
     /// <summary>The scope that owns the selection now (the top screen or dialog), or null.</summary>
     public FocusScope? TopScope => topScope.Alive() ? topScope : null;
@@ -33,7 +33,7 @@ public sealed partial class UiSystem
         {
             var s = scopes[i];
             if (!s.IsActiveAndEnabled) continue;
-            int order = s.GetComponentInParent<Canvas>()?.SortingOrder ?? 0;
+            int order = CanvasOrder(s);
             if (best == null || order > bestOrder || (order == bestOrder && s.Sequence > best.Sequence)) { best = s; bestOrder = order; }
         }
         return best;
@@ -52,11 +52,13 @@ public sealed partial class UiSystem
             topScope = top;
             topChangedFrame = World.Time.FrameCount;
             focusPending = top != null;
+            laidOutForPending = false;
         }
         if (top == null || (!focusPending && Usable(selected, top))) return;
         var target = FocusTarget(top);
-        if (target == null)
+        if (target == null && !laidOutForPending)
         {
+            laidOutForPending = true;
             Refresh(); // a screen opened this frame has not been laid out yet
             target = FocusTarget(top);
         }
@@ -71,12 +73,20 @@ public sealed partial class UiSystem
         : Usable(top.FirstSelected?.GameObject, top) ? top.FirstSelected
         : FirstInReadingOrder(top);
 
+    /// <summary>
+    /// Whether the selection may stay on <paramref name="go"/>: a live selectable in the scope, or on an
+    /// overlay drawn above it that took the selection itself (an advertisement card, a popup).
+    /// </summary>
     static bool Usable(GameObject? go, FocusScope scope)
     {
         if (!go.Alive() || !go!.ActiveInHierarchy) return false;
         var s = go.GetComponent<Selectable>();
-        return s != null && s.IsActiveAndEnabled && s.Navigation.Mode != NavigationMode.None && FocusScope.Of(go) == scope;
+        if (s == null || !s.IsActiveAndEnabled) return false;
+        var own = FocusScope.Of(go);
+        return own == scope || (own == null && CanvasOrder(s) > CanvasOrder(scope));
     }
+
+    static int CanvasOrder(Component c) => c.GetComponentInParent<Canvas>()?.SortingOrder ?? 0;
 
     bool Candidate(Selectable s) =>
         s.IsActiveAndEnabled && s.IsInteractable() && s.Navigation.Mode != NavigationMode.None && InTopScope(s) &&
