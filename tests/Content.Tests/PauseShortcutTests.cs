@@ -98,4 +98,24 @@ public sealed class PauseShortcutTests : IDisposable
         world.RunSeconds(1f, Dt);
         Assert.Equal(0f, player.GetComponent<Rigidbody>()!.Velocity.X, 2);
     }
+
+    [Fact]
+    public void The_failed_screen_opens_on_restart_and_keys_pick_home_without_Esc_pausing_behind_it()
+    {
+        GameObject.FindWithTag("Player")!.GetComponent<HealthSystem>()!.SubstractHealth(10000);
+        LevelFailed? failed = null;
+        for (int i = 0; i < 300 && (failed == null || !failed.failedObj!.ActiveInHierarchy); i++)
+        {
+            world.Frame(Dt);
+            failed = world.FindObjectOfType<LevelFailed>();
+        }
+        world.RunSeconds(0.2f, Dt);
+        var ui = world.GetSystem<UiSystem>();
+        Assert.Equal("RESTARTBtn", ui.SelectedObject?.Name);
+        Happen(Cause.Escape); // no pause under the failed screen: its pause button is gone with the controls
+        Assert.Equal(0, pausePresses);
+        world.Input.TapKey(Key.Down);
+        world.Frame(Dt);
+        Assert.Equal("HOMEBtn", ui.SelectedObject?.Name);
+    }
 }
