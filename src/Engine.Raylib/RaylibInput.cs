@@ -73,6 +73,7 @@ internal sealed class RaylibInput
         }
         bool pad = slot >= 0;
         input.GamepadConnected = pad;
+        input.GamepadSlot = slot;
         foreach (var (b, rl) in padMap) input.SetPadButton(b, pad && IsGamepadButtonDown(slot, rl));
         input.SetAxis(PadAxis.LeftX, pad ? GetGamepadAxisMovement(slot, GamepadAxis.LeftX) : 0f);
         input.SetAxis(PadAxis.LeftY, pad ? GetGamepadAxisMovement(slot, GamepadAxis.LeftY) : 0f);

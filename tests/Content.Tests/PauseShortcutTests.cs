@@ -29,7 +29,7 @@ public sealed class PauseShortcutTests : IDisposable
 
     bool PauseOpen => GameObject.Find(UiRootTemplate.PauseScreen) is { ActiveInHierarchy: true };
 
-    public enum Cause { Escape, PadStart, WindowLosesFocus, PadDisconnects }
+    public enum Cause { Escape, PadStart, WindowLosesFocus, PadDisconnects, PadInUseSwapped }
 
     void Happen(Cause cause)
     {
@@ -40,8 +40,16 @@ public sealed class PauseShortcutTests : IDisposable
             case Cause.WindowLosesFocus: world.SetAppPaused(true); break;
             case Cause.PadDisconnects:
                 world.Input.GamepadConnected = true;
+                world.Input.GamepadSlot = 0;
                 world.Frame(Dt);
                 world.Input.GamepadConnected = false;
+                world.Input.GamepadSlot = -1;
+                break;
+            case Cause.PadInUseSwapped: // the pad in use pulled, a second one still plugged in
+                world.Input.GamepadConnected = true;
+                world.Input.GamepadSlot = 0;
+                world.Frame(Dt);
+                world.Input.GamepadSlot = 1;
                 break;
         }
         world.Frame(Dt);
@@ -55,6 +63,7 @@ public sealed class PauseShortcutTests : IDisposable
     [InlineData(Cause.PadStart)]
     [InlineData(Cause.WindowLosesFocus)]
     [InlineData(Cause.PadDisconnects)]
+    [InlineData(Cause.PadInUseSwapped)]
     public void Each_cause_presses_the_pause_button_once_and_the_game_stands_still(Cause cause)
     {
         Happen(cause);

@@ -20,6 +20,8 @@ public sealed class InputState
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; set; }
     public bool GamepadConnected { get; set; }
+    /// <summary>Which of the backend's pads is read (-1 none); a change means the pad in use went away.</summary>
+    public int GamepadSlot { get; set; } = -1;
 
     /// <summary>Characters typed this frame, in order.</summary>
     public IReadOnlyList<char> TypedCharacters => typed;

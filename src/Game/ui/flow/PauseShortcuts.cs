@@ -17,15 +17,23 @@ public sealed class PauseShortcuts : Component
     public string pauseScreen = "";
 
     bool padWasConnected;
+    int padSlot;
     UIManager? manager;
 
-    protected override void OnEnable() => padWasConnected = World.Input.GamepadConnected;
+    protected override void OnEnable()
+    {
+        padWasConnected = World.Input.GamepadConnected;
+        padSlot = World.Input.GamepadSlot;
+    }
 
     protected override void Update()
     {
         bool pad = World.Input.GamepadConnected;
-        bool padLost = padWasConnected && !pad;
+        int slot = World.Input.GamepadSlot;
+        // the pad in use went away, even when another one is still plugged in
+        bool padLost = padWasConnected && (!pad || slot != padSlot);
         padWasConnected = pad;
+        padSlot = slot;
         if (padLost && PauseShown())
         {
             Log.Info("gamepad disconnected: the game pauses");
