@@ -34,6 +34,7 @@ public static class LevelSelectionScene
         var back = Ui.Button(canvas, "BackBtn", "BACK", UiTheme.PanelLight, () => MenuScene.FadeTo(STRINGS.MainMenu), 28f);
         back.RectTransform.Place(Anchors.TopLeft, new Vector2(28f, -28f), new Vector2(170f, 64f));
         ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
+        canvas.GameObject.AddComponent<InAppReviewManager>(); // a won level comes back here
     }
 
     static void Tab(Transform canvas, string text, Vector2 at, GameObject close, GameObject open)

@@ -32,6 +32,7 @@ public abstract class LevelBootstrap : Component
         if (World.FindObjectOfType<InputManager>() == null && createInputManager) Create("InputManager");
         if (World.FindObjectOfType<UIManager>() == null && createUI) Create("UI");
         if (World.FindObjectOfType<CameraFollow>() == null && createGameCamera) Create("GameCamera");
+        if (GetComponent<ScreenAwake>() == null) GameObject.AddComponent<ScreenAwake>();
     }
 
     protected void ShowMenuAtStart()
