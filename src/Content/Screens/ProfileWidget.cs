@@ -18,7 +18,7 @@ public static class ProfileWidget
     {
         var plate = Ui.Image(parent, "ProfileWidget", UiTheme.Rounded, UiTheme.Field.WithAlpha(0.88f));
         plate.RectTransform.Place(anchor, position, new Vector2(500f, 112f));
-        var frame = Ui.Image(plate.Transform, "PictureFrame", UiTheme.CircleSprite, ScreenKit.TitleColor);
+        var frame = Ui.Image(plate.Transform, "PictureFrame", UiTheme.Rounded, ScreenKit.TitleColor);
         frame.RectTransform.Place(Anchors.Left, new Vector2(12f, 0f), new Vector2(92f, 92f));
         frame.RaycastTarget = false;
         var picture = Ui.Image(frame.Transform, "UserImage", DefaultPicture);

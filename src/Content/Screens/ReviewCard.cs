@@ -12,7 +12,7 @@ namespace Knuckleburg.Content;
 public sealed class ReviewCard : IReviewService
 {
     public const string RatedKey = "ReviewRated";
-    public const string CardName = "ReviewCard";
+    public const string CardName = "ReviewCard", RateButton = "ReviewRateBtn", LaterButton = "ReviewLaterBtn";
     bool shownThisRun;
 
     public void RequestReviewFlow(Action<string?, object?> completed)
@@ -34,18 +34,34 @@ public sealed class ReviewCard : IReviewService
     static void Build(Transform canvas)
     {
         var dim = ScreenKit.Dim(canvas, CardName);
-        var panel = ScreenKit.Panel(dim.Transform, "ReviewBox", new Vector2(620f, 340f));
-        ScreenKit.Title(panel.Transform, "Enjoying Knuckleburg?", -34f, 48f);
+        dim.Color = new Rgba(0f, 0f, 0f, 0.7f);
+        var panel = ScreenKit.Panel(dim.Transform, "ReviewBox", new Vector2(720f, 360f));
+        ScreenKit.Title(panel.Transform, "Enjoying Knuckleburg?", -30f, 50f);
         var line = Ui.Label(panel.Transform, "Ask", "A rating helps other fighters find the streets.", 26f, UiTheme.TextMuted);
-        line.RectTransform.StretchTop(-110f, 40f, 30f);
+        line.RectTransform.StretchTop(-118f, 40f, 30f);
         var rate = ScreenKit.Button(panel.Transform, "RATE", new Vector2(-140f, -90f), () =>
         {
             Prefs.SetInt(RatedKey, 1);
             Links.Rate();
             Component.Destroy(dim.GameObject);
         }, UiTheme.Success, new Vector2(240f, 76f));
-        ScreenKit.Button(panel.Transform, "LATER", new Vector2(140f, -90f), () => Component.Destroy(dim.GameObject), UiTheme.PanelLight, new Vector2(240f, 76f));
+        var later = ScreenKit.Button(panel.Transform, "LATER", new Vector2(140f, -90f), () => Component.Destroy(dim.GameObject), UiTheme.PanelLight, new Vector2(240f, 76f));
+        rate.GameObject.Name = RateButton;
+        later.GameObject.Name = LaterButton;
         dim.Transform.SetAsLastSibling();
-        World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(rate.GameObject);
+        dim.GameObject.AddComponent<KeepSelectionInside>().first = rate.GameObject;
+    }
+
+    /// <summary>While the card shows, the keyboard and the pad move only between its buttons.</summary>
+    sealed class KeepSelectionInside : Component
+    {
+        public GameObject? first;
+
+        protected override void Update()
+        {
+            var ui = World.GetSystem<UiSystem>();
+            var selected = ui.SelectedObject;
+            if (first != null && (selected == null || !selected.Transform.IsChildOf(Transform))) ui.SetSelectedGameObject(first);
+        }
     }
 }

@@ -37,6 +37,7 @@ public static class WelcomeScene
             welcome.FaceBookLogin();
             social.FBLogin();
         }, UiTheme.Primary, new Vector2(540f, 76f));
+        World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(field.GameObject);
         MenuScene.Finish(canvas);
     }
 }

@@ -9,6 +9,9 @@ public sealed class Guest_UI : Component
 {
     public InputField? submettedText;
 
+    // The name box takes the keys at once: a new player can simply type and press Enter.
+    protected override void Start() => submettedText?.ActivateInputField();
+
     /// <summary>Checks the typed name, stores it and moves on to the main menu.</summary>
     public void Btn_OK()
     {
