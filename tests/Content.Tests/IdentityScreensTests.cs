@@ -89,7 +89,12 @@ public sealed class IdentityScreensTests : IDisposable
         InAppReviewManager.isUserWin = true;
         Load(LevelSelectionScene.Name);
         Assert.NotNull(world.Find(ReviewCard.CardName));
-        Assert.Equal(ReviewCard.RateButton, world.GetSystem<UiSystem>().SelectedObject?.Name); // the keys act on the card
+        var ui = world.GetSystem<UiSystem>();
+        Assert.Equal(ReviewCard.RateButton, ui.SelectedObject?.Name); // the keys act on the card
+        ui.Move(MoveDirection.Right);
+        ui.Move(MoveDirection.Right);
+        world.RunFrames(1, Dt);
+        Assert.Equal(ReviewCard.LaterButton, ui.SelectedObject?.Name);
         Click(ReviewCard.LaterButton);
         world.RunFrames(2, Dt);
         Assert.Null(world.Find(ReviewCard.CardName));

@@ -46,6 +46,9 @@ public sealed class ReviewCard : IReviewService
             Component.Destroy(dim.GameObject);
         }, UiTheme.Success, new Vector2(240f, 76f));
         var later = ScreenKit.Button(panel.Transform, "LATER", new Vector2(140f, -90f), () => Component.Destroy(dim.GameObject), UiTheme.PanelLight, new Vector2(240f, 76f));
+        // the two buttons lead only to each other: the screen behind the card is out of reach
+        rate.Navigation = Navigation.Explicit(null, null, later, later);
+        later.Navigation = Navigation.Explicit(null, null, rate, rate);
         rate.GameObject.Name = RateButton;
         later.GameObject.Name = LaterButton;
         dim.Transform.SetAsLastSibling();
