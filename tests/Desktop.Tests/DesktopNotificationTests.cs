@@ -89,6 +89,29 @@ public sealed class DesktopNotificationTests : IDisposable
     }
 
     [Fact]
+    public async Task What_a_due_timer_runs_shows_the_reminder_through_the_session_bus()
+    {
+        var service = new FakeNotifications();
+        using var owner = await bus.ServeAsync("org.freedesktop.Notifications", service);
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[] { typeof(Program).Assembly.Location, "--notify", "Come back!!!", "New League Just Begun", "icon_large" })
+            start.ArgumentList.Add(arg);
+        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = bus.Address;
+
+        using var run = System.Diagnostics.Process.Start(start)!;
+        var errors = run.StandardError.ReadToEndAsync();
+        await run.StandardOutput.ReadToEndAsync();
+        await run.WaitForExitAsync();
+
+        Assert.True(run.ExitCode == Program.ExitOk, await errors);
+        Assert.Equal(("Come back!!!", "New League Just Begun", "icon_large"), service.Received.Select(r => (r.Title, r.Body, r.Icon)).Single());
+    }
+
+    [Fact]
     public async Task Without_a_notification_service_the_reminder_is_dropped_and_nothing_hangs()
     {
         Assert.Null(await FreedesktopNotifications.SendAsync(bus.Address, "Let's Play", "text", "icon_large"));

@@ -146,6 +146,18 @@ public sealed class WelcomeTests : IdentityFixture
         Assert.Equal(toast, ToastText);
     }
 
+    [Fact]
+    public void The_game_holds_still_while_the_networks_own_screens_cover_it()
+    {
+        StartWelcome();
+        Assert.Contains("Init", social.Calls);
+
+        social.HideCallback!(false);
+        Assert.Equal(0f, Time.timeScale);
+        social.HideCallback!(true);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     sealed class OnlineNetwork : INetworkService
     {
         public bool IsReachable => true;
