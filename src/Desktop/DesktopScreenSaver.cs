@@ -42,7 +42,7 @@ internal sealed class DesktopScreenSaver(string? busAddress) : IScreenSaver, IDi
     {
         try
         {
-            var address = busAddress ?? DBusAddress.Session;
+            var address = busAddress ?? FreedesktopNotifications.SessionBus();
             if (string.IsNullOrEmpty(address)) throw new ArgumentException("no desktop session bus");
             connection ??= await Connect(address);
             return await connection.CallMethodAsync(Inhibit(connection, reason), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);

@@ -14,7 +14,7 @@ internal static class FreedesktopNotifications
     /// <summary>The notification's id, or null with a log line when no service answered.</summary>
     public static async Task<uint?> SendAsync(string? busAddress, string title, string text, string icon)
     {
-        var address = busAddress ?? DBusAddress.Session;
+        var address = busAddress ?? SessionBus();
         if (string.IsNullOrEmpty(address))
         {
             Log.Warn("reminder not shown: no desktop session bus");
@@ -33,6 +33,18 @@ internal static class FreedesktopNotifications
             Log.Warn("reminder not shown: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// The session bus: from the environment, else the user's bus socket (a timer started by the user's
+    /// service manager may run without the variable).
+    /// </summary>
+    public static string? SessionBus()
+    {
+        var address = DBusAddress.Session;
+        if (!string.IsNullOrEmpty(address)) return address;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && File.Exists(Path.Combine(runtime, "bus")) ? "unix:path=" + Path.Combine(runtime, "bus") : null;
     }
 
     static MessageBuffer Notify(DBusConnection connection, string title, string text, string icon)
