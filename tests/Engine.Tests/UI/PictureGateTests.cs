@@ -105,4 +105,24 @@ public sealed class PictureGateTests
         Assert.Null(PictureGate.ReadFile("/nonexistent/face.png", out problem));
         Assert.Contains("unreadable", problem);
     }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_a_picture_is_given_up_on_instead_of_hanging_the_game()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbfifo").FullName;
+        var pipe = Path.Combine(dir, "face");
+        try
+        {
+            using (var mk = System.Diagnostics.Process.Start("mkfifo", pipe)) mk.WaitForExit();
+
+            Assert.Null(PictureGate.ReadFile(pipe, out var problem));
+            Assert.Contains("not a plain file", problem);
+        }
+        finally
+        {
+            // a writer lets the abandoned reader finish
+            try { using var w = new FileStream(pipe, FileMode.Open, FileAccess.Write); } catch (IOException) { }
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -116,13 +116,28 @@ public static class PictureGate
         return stream.ToArray();
     }
 
+    /// <summary>How long a picture file may take to open and read; a pipe or device never ends.</summary>
+    public static readonly TimeSpan ReadLimit = TimeSpan.FromSeconds(3);
+
     /// <summary>
     /// A picture file's bytes, read no further than <see cref="MaxBytes"/> (a link to an endless device
-    /// cannot fill memory); null with the reason when it is larger or unreadable.
+    /// cannot fill memory) and within <see cref="ReadLimit"/> (a named pipe blocks its reader until someone
+    /// writes); null with the reason when it is larger, unreadable or does not answer.
     /// </summary>
     public static byte[]? ReadFile(string path, out string problem)
     {
-        problem = "";
+        var read = Task.Run(() => ReadBounded(path));
+        if (!read.Wait(ReadLimit))
+        {
+            problem = "picture file did not answer: not a plain file";
+            return null;
+        }
+        (var bytes, problem) = read.Result;
+        return bytes;
+    }
+
+    static (byte[]? bytes, string problem) ReadBounded(string path)
+    {
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
@@ -130,16 +145,12 @@ public static class PictureGate
             int total = 0, read;
             while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
             if (total > MaxBytes || (total == buffer.Length && stream.ReadByte() >= 0))
-            {
-                problem = $"picture file is larger than {MaxBytes} bytes";
-                return null;
-            }
-            return buffer.AsSpan(0, total).ToArray();
+                return (null, $"picture file is larger than {MaxBytes} bytes");
+            return (buffer.AsSpan(0, total).ToArray(), "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = "picture file unreadable: " + e.Message;
-            return null;
+            return (null, "picture file unreadable: " + e.Message);
         }
     }
 }
