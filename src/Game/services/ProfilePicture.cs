@@ -37,13 +37,9 @@ public static class ProfilePicture
         return sprite;
     }
 
-    // A replaced file may be huge or a link to a device: read no further than the gate allows.
-    static byte[]? ReadCapped(DataFolder folder)
-    {
-        var bytes = PictureGate.ReadFile(folder.PathOf(FileName), out var problem);
-        if (bytes == null) Log.Warn("stored profile picture refused: " + problem);
-        return bytes;
-    }
+    // A replaced file may be huge or not a file at all: the data folder reads regular files only, and the
+    // gate refuses anything over its limit.
+    static byte[]? ReadCapped(DataFolder folder) => folder.Read(FileName);
 
     public static void Delete()
     {
