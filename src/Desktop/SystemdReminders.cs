@@ -7,13 +7,24 @@ namespace Knuckleburg.Desktop;
 /// Reminders as transient timers of the user's service manager (systemd-run --user): each timer runs this
 /// program with --notify when it is due, so it shows even when the game is closed. All of them share a
 /// unit-name prefix, so "cancel all" stops exactly this game's. Without a user service manager the
-/// reminders are off, with one log line.
+/// reminders are off, with one log line. The commands run one after another off the main thread, so a
+/// menu never waits for the service manager, and a cancel still comes before the reminders after it.
 /// </summary>
 internal sealed class SystemdReminders(ICommandRunner runner, IReadOnlyList<string> notifyCommand, Func<string, string>? iconFile = null) : ILocalNotifications
 {
     public const string UnitPrefix = "knuckleburg-reminder-";
+    readonly object gate = new();
+    Task queue = Task.CompletedTask;
     bool? available;
     int sequence;
+
+    /// <summary>Completes when every command asked for so far has run.</summary>
+    public Task Idle { get { lock (gate) return queue; } }
+
+    void Enqueue(Action command)
+    {
+        lock (gate) queue = queue.ContinueWith(_ => command(), TaskScheduler.Default);
+    }
 
     /// <summary>How this program is started again: its own executable, or dotnet with the program's assembly.</summary>
     public static IReadOnlyList<string> ThisProgram()
@@ -31,20 +42,22 @@ internal sealed class SystemdReminders(ICommandRunner runner, IReadOnlyList<stri
         return available.Value;
     }
 
-    public void CancelAll()
+    public void CancelAll() => Enqueue(() =>
     {
-        if (!Available()) return;
-        runner.Run("systemctl", new[] { "--user", "stop", UnitPrefix + "*.timer" });
-    }
+        if (Available()) runner.Run("systemctl", new[] { "--user", "stop", UnitPrefix + "*.timer" });
+    });
 
     // The desktop has no notification channels; every reminder goes out the same way.
     public void RegisterChannel(NotificationChannel channel) { }
 
     public void Schedule(LocalNotification notification, string channelId)
     {
-        if (!Available()) return;
-        var args = Arguments(notification, UnitPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + (++sequence).ToString(CultureInfo.InvariantCulture));
-        if (runner.Run("systemd-run", args) != 0) Log.Warn("reminder could not be scheduled: " + notification.Title);
+        var unit = UnitPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + (++sequence).ToString(CultureInfo.InvariantCulture);
+        Enqueue(() =>
+        {
+            if (!Available()) return;
+            if (runner.Run("systemd-run", Arguments(notification, unit)) != 0) Log.Warn("reminder could not be scheduled: " + notification.Title);
+        });
     }
 
     List<string> Arguments(LocalNotification n, string unit)

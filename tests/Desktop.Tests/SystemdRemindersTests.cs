@@ -19,13 +19,14 @@ public sealed class SystemdRemindersTests
     static readonly LocalNotification Reminder = new("Let's Play", "Its Perfect Time to Play; rm -rf ~", "icon_small", "icon_large", TimeSpan.FromMinutes(45));
 
     [Fact]
-    public void A_reminder_is_a_transient_user_timer_running_the_game_with_its_texts_as_separate_arguments()
+    public async Task A_reminder_is_a_transient_user_timer_running_the_game_with_its_texts_as_separate_arguments()
     {
         var runner = new FakeRunner(0);
         var reminders = new SystemdReminders(runner, new[] { "/opt/kb/knuckleburg" }, icon => "/data/reminder-" + icon + ".png");
 
         reminders.CancelAll();
         reminders.Schedule(Reminder, "channel_id");
+        await reminders.Idle;
 
         Assert.Equal("systemctl --user | show-environment", runner.Runs[0]);
         Assert.Equal("systemctl --user | stop | knuckleburg-reminder-*.timer", runner.Runs[1]);
@@ -36,7 +37,7 @@ public sealed class SystemdRemindersTests
     }
 
     [Fact]
-    public void Without_a_user_service_manager_nothing_is_run_after_the_one_check()
+    public async Task Without_a_user_service_manager_nothing_is_run_after_the_one_check()
     {
         var runner = new FakeRunner(1);
         var reminders = new SystemdReminders(runner, new[] { "knuckleburg" });
@@ -44,18 +45,20 @@ public sealed class SystemdRemindersTests
         reminders.CancelAll();
         reminders.Schedule(Reminder, "channel_id");
         reminders.Schedule(Reminder, "channel_id");
+        await reminders.Idle;
 
         Assert.Equal(new[] { "systemctl --user | show-environment" }, runner.Runs);
     }
 
     [Fact]
-    public void Each_reminder_gets_a_unit_of_its_own()
+    public async Task Each_reminder_gets_a_unit_of_its_own()
     {
         var runner = new FakeRunner(0);
         var reminders = new SystemdReminders(runner, new[] { "knuckleburg" });
 
         reminders.Schedule(Reminder, "channel_id");
         reminders.Schedule(Reminder with { Delay = TimeSpan.FromMinutes(2880) }, "channel_id");
+        await reminders.Idle;
 
         var units = runner.Runs.Skip(1).Select(r => r.Split(" | ")[1]).ToList();
         Assert.Equal(2, units.Distinct().Count());
