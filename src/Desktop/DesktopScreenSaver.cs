@@ -18,6 +18,9 @@ internal sealed class DesktopScreenSaver(string? busAddress) : IScreenSaver, IDi
     DBusConnection? connection;
     Task<uint?>? cookie;
 
+    /// <summary>Whether the desktop turned out to have no screen-saver service (then holds do nothing).</summary>
+    public bool Unavailable { get { lock (gate) return unavailable; } }
+
     public void Hold(string reason)
     {
         lock (gate)

@@ -134,4 +134,18 @@ public sealed class DesktopNotificationTests : IDisposable
 
         Assert.Equal(new[] { "Inhibit Knuckleburg | a fight is on", "UnInhibit 7" }, service.Calls.ToArray());
     }
+
+    [Fact]
+    public void Without_a_screen_saver_service_a_hold_is_noted_once_and_nothing_breaks()
+    {
+        using var saver = new DesktopScreenSaver(bus.Address);
+
+        saver.Hold("a fight is on");
+        Assert.True(SpinWait.SpinUntil(() => saver.Unavailable, Patience));
+        saver.Release();
+        saver.Hold("the next level");
+        saver.Release();
+
+        Assert.True(saver.Unavailable);
+    }
 }
