@@ -114,4 +114,18 @@ public sealed class IdentityScreensTests : IDisposable
         Load(MainMenuScene.Name);
         Assert.Null(world.Find(ReviewCard.CardName));
     }
+
+    [Fact]
+    public void The_screen_saver_is_held_off_in_a_level_and_not_on_the_menus()
+    {
+        var saver = new CountingScreenSaver();
+        world.Device.ScreenSaver = saver;
+
+        Load(LevelSelectionScene.Name);
+        Assert.Equal(0, saver.Held);
+        Load("Game1", 0.5f);
+        Assert.Equal(1, saver.Held);
+        Load(MainMenuScene.Name);
+        Assert.Equal(0, saver.Held);
+    }
 }

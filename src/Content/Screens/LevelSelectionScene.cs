@@ -22,6 +22,7 @@ public static class LevelSelectionScene
         var init = new GameObject("LevelInit").AddComponent<LevelInit>();
         init.createUI = true;
         init.createAudioPlayer = true;
+        init.holdScreenAwake = false; // a menu: the screen saver may come
 
         var canvas = MenuScene.Canvas("LevelSelectionCanvas");
         ScreenKit.Title(canvas, "SELECT STAGE", -34f, 62f);
