@@ -51,6 +51,7 @@ public static class Program
         world.Device.Ads = HouseAdNetwork.Create(cl.Ads);
         using var screenSaver = PhoneServices(world.Device, folder, real: !cl.Headless && !cl.Autoplay);
         GameContent.Register(world);
+        FighterUnlocks.RestoreChoice(PlayerFighters.Templates);
         AdsManager.Create(); // lives for the whole run, whatever the first scene
         Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
