@@ -174,4 +174,23 @@ public sealed class FocusOverlayTests
         f.Frame(2);
         Assert.Same(play.GameObject, f.Ui.SelectedObject); // back on the screen's own control
     }
+
+    [Fact]
+    public void Moves_from_an_overlay_without_a_scope_stay_on_the_overlay()
+    {
+        var f = new UiFixture();
+        f.Canvas.GameObject.AddComponent<FocusScope>();
+        Ui.Button(f.Root, "Behind", "Behind").RectTransform.Place(Anchors.Centre, new(250, 0), new(200, 80));
+        var card = Ui.Canvas("Card", sortingOrder: 50);
+        var yes = Ui.Button(card.Transform, "Yes", "Yes");
+        yes.RectTransform.Place(Anchors.Centre, new(-150, 0), new(200, 80));
+        var no = Ui.Button(card.Transform, "No", "No");
+        no.RectTransform.Place(Anchors.Centre, new(50, 0), new(100, 80));
+        f.Frame(2);
+        yes.Select();
+        f.Tap(Key.Right);
+        Assert.Equal("No", f.Ui.SelectedObject?.Name);
+        f.Tap(Key.Right); // "Behind" lies further right, under the card
+        Assert.Equal("No", f.Ui.SelectedObject?.Name);
+    }
 }

@@ -42,6 +42,19 @@ public sealed partial class UiSystem
     /// <summary>Whether <paramref name="s"/> may take the selection now: in the top scope when there is one.</summary>
     internal bool InTopScope(Selectable s) => topScope == null || FocusScope.Of(s.GameObject) == topScope;
 
+    /// <summary>
+    /// Whether a move or Tab from <paramref name="from"/> may land on <paramref name="candidate"/>: inside the
+    /// top scope, or, from an overlay above it that holds the selection (a card over the screen), inside that
+    /// overlay's canvas only.
+    /// </summary>
+    internal bool InMoveContext(Selectable candidate, Selectable? from)
+    {
+        if (from != null && topScope.Alive() && FocusScope.Of(from.GameObject) == null && CanvasOrder(from) > CanvasOrder(topScope!))
+            return FocusScope.Of(candidate.GameObject) == null &&
+                   candidate.GetComponentInParent<Canvas>() == from.GetComponentInParent<Canvas>();
+        return InTopScope(candidate);
+    }
+
     /// <summary>Follows the top scope: remembers the old one's selection and selects in the new one.</summary>
     void UpdateFocus()
     {
@@ -88,8 +101,8 @@ public sealed partial class UiSystem
 
     static int CanvasOrder(Component c) => c.GetComponentInParent<Canvas>()?.SortingOrder ?? 0;
 
-    bool Candidate(Selectable s) =>
-        s.IsActiveAndEnabled && s.IsInteractable() && s.Navigation.Mode != NavigationMode.None && InTopScope(s) &&
+    bool Candidate(Selectable s, Selectable? from = null) =>
+        s.IsActiveAndEnabled && s.IsInteractable() && s.Navigation.Mode != NavigationMode.None && InMoveContext(s, from) &&
         tree.IsVisibleAt(s, s.RectTransform.ScreenRect.Center);
 
     /// <summary>Whether <paramref name="a"/> comes before <paramref name="b"/> when reading: rows top down, then left to right.</summary>
@@ -123,7 +136,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];
-            if (s == current || !Candidate(s)) continue;
+            if (s == current || !Candidate(s, current)) continue;
             // forwards: the earliest one after the current; backwards: the latest one before it
             if (wrap == null || (backwards ? ReadsBefore(wrap, s) : ReadsBefore(s, wrap))) wrap = s;
             bool ahead = current == null || (backwards ? ReadsBefore(s, current) : ReadsBefore(current, s));
