@@ -121,4 +121,21 @@ public sealed class KeysAndPadFlowTests : IDisposable
         RunUntil(STRINGS.MainMenu, 10f);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void A_locked_stage_takes_the_focus_and_Enter_on_it_answers_as_a_press_does()
+    {
+        world.Prefs.SetString(STRINGS.UserName, "Rita");
+        world.Scenes.LoadNow(LevelSelectionScene.Name);
+        Settle();
+        var ui = world.GetSystem<UiSystem>();
+        Assert.Equal(1, ui.SelectedObject?.GetComponent<UiLvlSelectionBtns>()?.levelNumber); // the newest unlocked stage
+        Do(Device.Keyboard, Press.Down); // the stage below: level 5, locked
+        var stage = ui.SelectedObject?.GetComponent<UiLvlSelectionBtns>();
+        Assert.True(stage is { islocked: true, levelNumber: 5 }, "a locked stage can be focused");
+        Do(Device.Keyboard, Press.Confirm);
+        Assert.Equal(UiLvlSelectionBtns.LockedMessage, ui.Toasts.CurrentText);
+        Settle(6f);
+        Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName); // nothing loads
+    }
 }
