@@ -115,6 +115,39 @@ public sealed class IdentityScreensTests : IDisposable
     }
 
     [Fact]
+    public void An_advertisement_over_the_review_card_keeps_the_keys_until_it_closes()
+    {
+        world.Device.Ads = HouseAdNetwork.Create(AdFill.House);
+        AdsManager.Create();
+        Load(MainMenuScene.Name, 3f); // the networks start and load
+        AdsManager.Instance.Showinterstitial(); // the run's first break (no network here: no app-open card)
+        world.RunSeconds(AdsManager.ad_delay + 0.5f, Dt);
+
+        InAppReviewManager.isUserWin = true;
+        Load(LevelSelectionScene.Name);
+        AdsManager.Instance.Showinterstitial();
+        for (float t = 0f; t < 10f && HouseAdStage.Card is not { CanClose: true }; t += Dt) world.Frame(Dt);
+        var card = HouseAdStage.Card;
+        Assert.True(card is { CanClose: true }, "the interstitial card is up and may close");
+        world.Frame(Dt);
+        var ui = world.GetSystem<UiSystem>();
+        Assert.Equal(card!.CloseButton.GameObject, ui.SelectedObject); // the focus mark is on the card the player sees
+
+        world.Input.TapKey(Key.Enter);
+        world.RunFrames(2, Dt);
+        Assert.Null(HouseAdStage.Card);
+        Assert.Empty(browser.Opened); // Enter did not rate behind the card
+        Assert.NotNull(world.Find(ReviewCard.CardName));
+        Assert.Equal(ReviewCard.RateButton, ui.SelectedObject?.Name); // and the card below has the keys again
+
+        world.Input.TapKey(Key.Escape); // "later", not back out of the screen behind
+        world.RunSeconds(1.5f, Dt);
+        Assert.Null(world.Find(ReviewCard.CardName));
+        Assert.Empty(browser.Opened);
+        Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_screen_saver_is_held_off_in_a_level_and_not_on_the_menus()
     {
         var saver = new CountingScreenSaver();

@@ -52,19 +52,8 @@ public sealed class ReviewCard : IReviewService
         rate.GameObject.Name = RateButton;
         later.GameObject.Name = LaterButton;
         dim.Transform.SetAsLastSibling();
-        dim.GameObject.AddComponent<KeepSelectionInside>().first = rate.GameObject;
-    }
-
-    /// <summary>While the card shows, the keyboard and the pad move only between its buttons.</summary>
-    sealed class KeepSelectionInside : Component
-    {
-        public GameObject? first;
-
-        protected override void Update()
-        {
-            var ui = World.GetSystem<UiSystem>();
-            var selected = ui.SelectedObject;
-            if (first != null && (selected == null || !selected.Transform.IsChildOf(Transform))) ui.SetSelectedGameObject(first);
-        }
+        // the dim's focus scope keeps the keys on the card, and leaves them to an advertisement card above it
+        ScreenKit.First(rate);
+        ScreenKit.Back(later);
     }
 }
