@@ -18,12 +18,13 @@ public static class Links
 {
     public const string ShareText = "I am playing KNUCKLEBURG, Downlaod it From : ";
     public const string SharedToast = "Link Copied To Clipboard";
+    public const string NotOpenedToast = "Could not open a web browser for this link";
 
     public static LinkSettings Settings = LinkSettings.Default;
 
     static string StoreListing => Settings.StoreListingPrefix + Settings.PackageId;
 
-    public static void Rate() => Application.OpenURL(StoreListing);
+    public static void Rate() => Open(StoreListing);
 
     /// <summary>The desktop has no share sheet: the text goes to the clipboard, ready to paste anywhere.</summary>
     public static void Share()
@@ -32,9 +33,15 @@ public static class Links
         Toast.Show(SharedToast, 2f);
     }
 
-    public static void More() => Application.OpenURL(Settings.DeveloperPage);
+    public static void More() => Open(Settings.DeveloperPage);
 
-    public static void Policy() => Application.OpenURL(Settings.PrivacyPolicy);
+    public static void Policy() => Open(Settings.PrivacyPolicy);
+
+    // a press that opens nothing says so (the reason is in the log)
+    static void Open(string url)
+    {
+        if (!Application.OpenURL(url)) Toast.Show(NotOpenedToast, 2f);
+    }
 
     public static void ResetStatics() => Settings = LinkSettings.Default;
 }

@@ -53,6 +53,22 @@ public sealed class MenuServicesTests : ScreenFixture
         Links.Policy();
 
         Assert.Empty(browser.Opened);
+        Assert.Equal(Links.NotOpenedToast, world.GetSystem<UiSystem>().Toasts.CurrentText);
+    }
+
+    sealed class NoOpener : IBrowser
+    {
+        public bool Open(string url) => false;
+    }
+
+    [Fact]
+    public void A_link_the_desktop_cannot_open_tells_the_player()
+    {
+        world.Device.Browser = new NoOpener();
+
+        Links.Rate();
+
+        Assert.Equal(Links.NotOpenedToast, world.GetSystem<UiSystem>().Toasts.CurrentText);
     }
 
     [Fact]
