@@ -72,4 +72,49 @@ public sealed class AdsCampaignTests : IDisposable
         Assert.True(world.LogLines.Count("ads: showing the primary interstitial") >= 1);
         Assert.Equal(world.LogLines.Count("ads: showing"), world.LogLines.Count("autoplay: close the advertisement"));
     }
+
+    HouseAdCard WaitForCard()
+    {
+        Assert.True(RunUntil(() => HouseAdStage.Card != null, 5f), "an advertisement card shows");
+        return HouseAdStage.Card!;
+    }
+
+    [Fact]
+    public void Keys_pressed_over_an_advertisement_card_never_reach_the_screen_below_it()
+    {
+        world.Prefs = new PreferenceStore();
+        world.Prefs.SetString(STRINGS.UserName, "Rita");
+        AdsManager.Create();
+        world.Scenes.LoadNow(LevelSelectionScene.Name);
+        var appOpen = WaitForCard(); // the run's first break
+        Assert.Equal(AdFormat.AppOpen, appOpen.Format);
+        world.Input.TapKey(Key.Escape); // closes the card, and only the card
+        world.RunSeconds(1.5f, Dt);
+        Assert.Null(HouseAdStage.Card);
+        Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
+
+        world.RunSeconds(AdsManager.ad_delay + 0.5f, Dt);
+        AdsManager.Instance.Showinterstitial();
+        var card = WaitForCard();
+        Assert.False(card.CanClose);
+        var loading = world.FindObjectOfType<LoadingUI>()!.loadingObjs!;
+        foreach (var key in new[] { Key.Enter, Key.Escape }) // impatient presses while the card cannot close yet
+        {
+            world.Input.TapKey(key);
+            world.RunFrames(2, Dt);
+        }
+        world.RunSeconds(1f, Dt);
+        Assert.False(loading.ActiveInHierarchy, "no stage started under the card");
+        Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
+        Assert.Same(card, HouseAdStage.Card);
+
+        Assert.True(RunUntil(() => card.CanClose, HouseAdCard.InterstitialCloseAfter + 1f));
+        world.Frame(Dt);
+        Assert.Equal(card.CloseButton.GameObject, world.GetSystem<Knuckleburg.Engine.UI.UiSystem>().SelectedObject);
+        world.Input.TapKey(Key.Escape);
+        world.RunSeconds(1.5f, Dt);
+        Assert.Null(HouseAdStage.Card);
+        Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
+        Assert.False(loading.ActiveInHierarchy);
+    }
 }

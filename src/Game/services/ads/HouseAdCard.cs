@@ -79,6 +79,10 @@ public sealed class HouseAdCard : Component
         card.close = Ui.Button(panel.Transform, CloseName, "", UiTheme.PanelLight, card.CloseByPlayer, 28f);
         card.close.RectTransform.Place(Anchors.BottomRight, new Vector2(-28f, 28f), new Vector2(300f, 72f), new Vector2(1f, 0f));
         card.close.Navigation = Navigation.None; // nothing below the card can be reached from it
+        // the card is a screen of its own for keys and pad: Enter and Esc never act on the screen below it
+        var scope = backdrop.GameObject.AddComponent<FocusScope>();
+        scope.FirstSelected = card.close;
+        scope.BackControl = card.close;
         card.closeLabel = card.close.GetComponentInChildren<Label>()!;
         card.selectionBefore = card.World.GetSystem<UiSystem>().SelectedObject;
         card.Refresh();
