@@ -138,4 +138,26 @@ public sealed class KeysAndPadFlowTests : IDisposable
         Settle(6f);
         Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName); // nothing loads
     }
+
+    [Fact]
+    public void A_rejected_name_stays_in_the_box_and_the_keys_mend_it_at_once()
+    {
+        world.Scenes.LoadNow(WelcomeScene.Name);
+        Settle();
+        var field = world.FindObjectOfType<Guest_UI>()!.submettedText!;
+        foreach (var c in "ab") world.Input.AddTyped(c);
+        world.Frame(Dt);
+        Do(Device.Keyboard, Press.Confirm);
+        Assert.Equal("Please Add More Character To Your Name", world.GetSystem<UiSystem>().Toasts.CurrentText);
+        Assert.True(field.IsFocused, "the box still takes the keys");
+
+        world.Input.TapKey(Key.Backspace); // the player mends the name: no click, no Enter first
+        world.Frame(Dt);
+        foreach (var c in "ndy") world.Input.AddTyped(c);
+        world.Frame(Dt);
+        Assert.Equal("andy", field.Text);
+        Do(Device.Keyboard, Press.Confirm);
+        RunUntil(STRINGS.MainMenu, 10f);
+        Assert.Equal("andy", world.Prefs.GetString(STRINGS.UserName));
+    }
 }
