@@ -117,4 +117,27 @@ public sealed class AdsCampaignTests : IDisposable
         Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
         Assert.False(loading.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_card_over_a_level_holds_the_fight_until_the_player_closes_it()
+    {
+        world.Prefs = new PreferenceStore();
+        world.Prefs.SetString(STRINGS.UserName, "Rita");
+        AdsManager.Create();
+        world.Scenes.LoadNow("Game2"); // its first wave comes to a fighter who stands still
+        world.RunSeconds(1f, Dt);
+        var player = GameObject.FindWithTag("Player")!.GetComponent<HealthSystem>()!;
+        int hp = player.CurrentHp;
+        AdsManager.Instance.Showinterstitial(); // a break while the street is live
+        WaitForCard();
+
+        world.RunSeconds(25f, Dt); // the player cannot see or steer the fighter
+        Assert.Equal(hp, player.CurrentHp);
+
+        world.Input.TapKey(Key.Escape);
+        world.RunFrames(2, Dt);
+        Assert.Null(HouseAdStage.Card);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(RunUntil(() => player.CurrentHp < hp, 25f), "the fight goes on once the card is closed");
+    }
 }

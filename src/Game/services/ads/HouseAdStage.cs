@@ -21,6 +21,7 @@ public sealed class HouseAdStage : Component
     Canvas? cardCanvas, bannerCanvas;
     HouseAdCard? card;
     int closedFrame = -1;
+    float scaleBeforeCard = 1f;
 
     /// <summary>True while a house card covers the screen, and for the rest of the frame it closed in
     /// (so the key that closed it does nothing else).</summary>
@@ -70,6 +71,12 @@ public sealed class HouseAdStage : Component
 
     internal void ShowCard(HouseAd ad)
     {
+        // as a phone's full-screen advertisement does, the card holds the game: nobody fights an unseen fighter
+        if (card == null)
+        {
+            scaleBeforeCard = Time.timeScale;
+            Time.timeScale = 0f;
+        }
         var promo = ad.Format == AdFormat.Interstitial ? HousePromos.Next(promoCounter++) : HousePromos.For(ad.Format);
         card = HouseAdCard.Build(cardCanvas!.Transform, ad, promo, this);
     }
@@ -79,6 +86,7 @@ public sealed class HouseAdStage : Component
         if (card != closed) return;
         card = null;
         closedFrame = World.Time.FrameCount;
+        if (Time.timeScale == 0f) Time.timeScale = scaleBeforeCard; // unless something set its own pace meanwhile
     }
 
     internal void ShowBanner(HouseBanner banner)
