@@ -86,12 +86,19 @@ public sealed class AdsCampaignTests : IDisposable
         world.Prefs.SetString(STRINGS.UserName, "Rita");
         AdsManager.Create();
         world.Scenes.LoadNow(LevelSelectionScene.Name);
-        var appOpen = WaitForCard(); // the run's first break
+        Assert.True(RunUntil(() => AdsManager.Instance.OverlayShown, 5f), "the run's first break puts up the overlay");
+        foreach (var key in new[] { Key.Escape, Key.Enter }) // nor under the overlay that comes before it
+        {
+            world.Input.TapKey(key);
+            world.RunFrames(2, Dt);
+        }
+        var appOpen = WaitForCard();
         Assert.Equal(AdFormat.AppOpen, appOpen.Format);
         world.Input.TapKey(Key.Escape); // closes the card, and only the card
         world.RunSeconds(1.5f, Dt);
         Assert.Null(HouseAdStage.Card);
         Assert.Equal(LevelSelectionScene.Name, SceneManager.ActiveSceneName);
+        Assert.False(world.FindObjectOfType<LoadingUI>()!.loadingObjs!.ActiveInHierarchy, "no stage started under the overlay");
 
         world.RunSeconds(AdsManager.ad_delay + 0.5f, Dt);
         AdsManager.Instance.Showinterstitial();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
 
 namespace Knuckleburg.Game;
 
@@ -104,6 +105,9 @@ public sealed partial class AdsManager
     void SetOverlay(bool shown)
     {
         if (panelInter != null) panelInter.SetActive(shown);
+        // the overlay swallows the keys as it does touches: no press reaches the screen it covers
+        var ui = World.FindSystem<UiSystem>();
+        if (ui != null) ui.NavigationEnabled = !shown;
     }
 
     /// <summary>

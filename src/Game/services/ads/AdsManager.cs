@@ -162,8 +162,8 @@ public sealed partial class AdsManager : Component
         catch (Exception e) { Log.Error($"ads: the {name} handler failed: {e.GetType().Name}: {e.Message}"); }
     }
 
-    /// <summary>True while one of the desktop's house advertisements covers the screen and takes the keys.</summary>
-    public static bool AdCoversScreen => HouseAdStage.CardShowing;
+    /// <summary>True while one of the desktop's house advertisements, or the loading overlay before it, covers the screen and takes the keys.</summary>
+    public static bool AdCoversScreen => HouseAdStage.CardShowing || (live != null && live.OverlayShown);
 
     public static void ResetStatics()
     {
