@@ -24,6 +24,8 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>File to write every fighter's and physics body's exact position to after each headless frame.</summary>
     public string? TracePath { get; init; }
+    /// <summary>File to write every frame's timings to (comma-separated, milliseconds).</summary>
+    public string? FrameTimesPath { get; init; }
     /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
     public AdFill Ads { get; init; } = AdFill.House;
 
@@ -50,6 +52,9 @@ internal sealed record CommandLine
           --ads FILL          house | none | primary-fails: the house advertisements fill from
                               both networks (the default), from neither, or only from the
                               fallback network
+          --frame-times FILE  write every frame's times to FILE: frame, scene, then wall, cpu,
+                              step, draw, swap and end-of-frame milliseconds (wall = cpu + swap;
+                              swap is the driver drawing, the buffer swap and the frame cap)
           --help              this text
         """;
 
@@ -126,6 +131,10 @@ internal sealed record CommandLine
                     };
                     if (ads == null) return (null, $"--ads needs house, none or primary-fails, not '{fill}'");
                     cl = cl with { Ads = ads.Value };
+                    break;
+                case "--frame-times":
+                    cl = cl with { FrameTimesPath = Next() ?? "" };
+                    if (cl.FrameTimesPath == "") return (null, "--frame-times needs a file name");
                     break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Knuckleburg.Content;
 using Knuckleburg.Engine;
 using Knuckleburg.Engine.Raylib;
@@ -43,6 +44,7 @@ public static class Program
         var referee = cl.Autoplay ? Autoplay(world) : null; // before the first scene, so its fighter gets the bot
         world.Scenes.LoadNow(first);
 
+        if (cl.FrameTimesPath != null && !AttachFrameTimes(world, cl.FrameTimesPath)) return ExitStartupError;
         try
         {
             if (cl.Headless)
@@ -59,6 +61,7 @@ public static class Program
         finally
         {
             world.Prefs.Save();
+            world.FrameTimes.File?.Dispose();
             if (referee != null) Summarise(world, referee);
             Log.CloseFile();
         }
@@ -99,9 +102,24 @@ public static class Program
         {
             for (int i = 0; (frames == null || i < frames) && !world.QuitRequested; i++)
             {
-                world.Frame(1f / 60f);
+                long start = Stopwatch.GetTimestamp();
+                world.Step(1f / 60f);
+                long stepped = Stopwatch.GetTimestamp();
+                world.EndFrame();
+                FrameClock.Record(world, start, stepped, stepped, stepped, Stopwatch.GetTimestamp());
                 trace?.Write(world);
             }
+        }
+        return true;
+    }
+
+    static bool AttachFrameTimes(World world, string path)
+    {
+        try { world.FrameTimes.File = FrameTimeFile.Create(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail($"frame-times file {path} cannot be written: {e.Message}");
+            return false;
         }
         return true;
     }

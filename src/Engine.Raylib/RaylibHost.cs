@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -52,6 +53,7 @@ public sealed class RaylibHost
             if (paused && !world.IsPaused) world.Input.ReleaseAll();
             world.SetAppPaused(paused);
 
+            long frameStart = Stopwatch.GetTimestamp();
             double now = GetTime();
             float dt = (float)(now - last);
             last = now;
@@ -59,6 +61,7 @@ public sealed class RaylibHost
             if (!paused) input.Poll(world.Input);
             if (world.Input.GetKeyDown(Key.F1)) world.Debug.OverlayEnabled = !world.Debug.OverlayEnabled;
             world.Step(paused ? 0f : dt);
+            long stepped = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             ClearBackground(new Color(24, 26, 34, 255));
@@ -67,8 +70,11 @@ public sealed class RaylibHost
             // a frame that asked to quit is the last one too: its picture is the one saved
             bool last_frame = (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
             if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            long drawn = Stopwatch.GetTimestamp();
             EndDrawing();
+            long swapped = Stopwatch.GetTimestamp();
             world.EndFrame();
+            FrameClock.Record(world, frameStart, stepped, drawn, swapped, Stopwatch.GetTimestamp());
             if (last_frame) break;
         }
 

@@ -34,6 +34,8 @@ public sealed partial class World
     public PreferenceStore Prefs { get; set; }
     public DeviceServices Device { get; set; }
     public DebugDraw Debug { get; } = new();
+    /// <summary>Recent frames' timings, recorded by the host that runs the world.</summary>
+    public FrameTimes FrameTimes { get; } = new();
     public Random Random { get; set; }
     public LogRecorder LogLines { get; } = new();
 
