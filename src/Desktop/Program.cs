@@ -20,6 +20,9 @@ public static class Program
         var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath());
         var problem = folder.EnsureWritable();
         if (problem != null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
+        // The methods compiled in the last run are compiled again on spare cores ahead of their first call.
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder.Path);
+        System.Runtime.ProfileOptimization.StartProfile("jit.profile");
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
         if (cl.RenderSoundsDir != null)

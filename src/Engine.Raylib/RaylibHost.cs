@@ -75,6 +75,7 @@ public sealed class RaylibHost
             long swapped = Stopwatch.GetTimestamp();
             world.EndFrame();
             FrameClock.Record(world, frameStart, stepped, drawn, swapped, Stopwatch.GetTimestamp());
+            if (frames == 1) Log.Info($"window: first frame shown {DateTime.Now - Process.GetCurrentProcess().StartTime:s\\.fff} s after the start");
             if (last_frame) break;
         }
 
