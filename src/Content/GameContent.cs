@@ -13,6 +13,7 @@ public static class GameContent
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         CampaignLevels.Register(world);
+        world.Scenes.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
 
         // test and gallery scenes
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
@@ -33,6 +34,7 @@ public static class GameContent
         CoreResources.Register(world);
         Effects.Register(world);
         PlayerFighters.Register(world);
+        FighterRoster.Register(world);
         Weapons.Register(world);
         EnemyFighters.Register(world);
         WorldContent.Register(world);

@@ -21,5 +21,6 @@ public static class GameStatics
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
         AutoplayBot.ResetStatics();
+        PlayerAdsChecker.ResetStatics();
     }
 }
