@@ -32,6 +32,7 @@ public static class Program
         // The methods compiled in the last run are compiled again on spare cores ahead of their first call.
         System.Runtime.ProfileOptimization.SetProfileRoot(folder.Path);
         System.Runtime.ProfileOptimization.StartProfile("jit.profile");
+        CodeWarmup.StartInBackground();
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
         if (cl.RenderSoundsDir != null)
