@@ -28,6 +28,8 @@ internal sealed record CommandLine
     public string? FrameTimesPath { get; init; }
     /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
     public AdFill Ads { get; init; } = AdFill.House;
+    /// <summary>Show one desktop notification (title, text, icon) and exit: what a scheduled reminder runs.</summary>
+    public (string Title, string Text, string Icon)? Notify { get; init; }
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -55,6 +57,9 @@ internal sealed record CommandLine
           --frame-times FILE  write every frame's times to FILE: frame, scene, then wall, cpu,
                               step, draw, swap and end-of-frame milliseconds (wall = cpu + swap;
                               swap is the driver drawing, the buffer swap and the frame cap)
+          --notify TITLE TEXT ICON
+                              show one desktop notification and exit (what a scheduled
+                              reminder runs)
           --help              this text
         """;
 
@@ -135,6 +140,10 @@ internal sealed record CommandLine
                 case "--frame-times":
                     cl = cl with { FrameTimesPath = Next() ?? "" };
                     if (cl.FrameTimesPath == "") return (null, "--frame-times needs a file name");
+                    break;
+                case "--notify":
+                    if (i + 3 >= args.Count) return (null, "--notify needs a title, a text and an icon");
+                    cl = cl with { Notify = (args[++i], args[++i], args[++i]) };
                     break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");

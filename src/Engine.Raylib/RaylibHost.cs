@@ -35,6 +35,7 @@ public sealed class RaylibHost
         InitWindow(options.Width, options.Height, options.Title);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        ShortClicks.Install();
         world.Device.Clipboard = new RaylibClipboard();
         var input = new RaylibInput();
         foreach (var p in passes) p.Load(world);
@@ -51,7 +52,6 @@ public sealed class RaylibHost
                 SetTargetFPS(appliedFps);
             }
             bool paused = IsWindowMinimized() || !IsWindowFocused();
-            if (paused && !world.IsPaused) world.Input.ReleaseAll();
             world.SetAppPaused(paused);
 
             long frameStart = Stopwatch.GetTimestamp();
