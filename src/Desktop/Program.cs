@@ -66,7 +66,11 @@ public static class Program
         var referee = cl.Autoplay ? Autoplay(world) : null; // before the first scene, so its fighter gets the bot
         world.Scenes.LoadNow(first);
 
-        if (cl.FrameTimesPath != null && !AttachFrameTimes(world, cl.FrameTimesPath)) return ExitStartupError;
+        if (cl.FrameTimesPath != null && !AttachFrameTimes(world, cl.FrameTimesPath))
+        {
+            Log.CloseFile();
+            return ExitStartupError;
+        }
         bool saved = false;
         string? screenshotError = null;
         try
