@@ -21,10 +21,12 @@ internal static class CodeWarmup
         typeof(Jitter2.World).Assembly,
     };
 
-    /// <summary>Starts the compiling on background threads; returns at once. False when there is no spare core.</summary>
+    static int started;
+
+    /// <summary>Starts the compiling on background threads, once a process; returns at once. False when there is no spare core or it runs already.</summary>
     public static bool StartInBackground(int threads = 2)
     {
-        if (Environment.ProcessorCount < 2) return false;
+        if (Environment.ProcessorCount < 2 || Interlocked.Exchange(ref started, 1) == 1) return false;
         for (int t = 0; t < threads; t++)
         {
             int part = t;
