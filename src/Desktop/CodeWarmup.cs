@@ -30,7 +30,7 @@ internal static class CodeWarmup
         for (int t = 0; t < threads; t++)
         {
             int part = t;
-            var thread = new Thread(() => Compile(part, threads)) { IsBackground = true, Name = "code warm-up " + part, Priority = ThreadPriority.BelowNormal };
+            var thread = new Thread(() => { if (part == 0) ExercisePhysics(); Compile(part, threads); }) { IsBackground = true, Name = "code warm-up " + part, Priority = ThreadPriority.BelowNormal };
             thread.Start();
         }
         return true;
@@ -49,6 +49,46 @@ internal static class CodeWarmup
                 foreach (var ctor in type.GetConstructors(all)) compiled += Prepare(ctor) ? 1 : 0;
             }
         return compiled;
+    }
+
+    /// <summary>
+    /// Steps a private physics world of crates, a ball and a capsule and asks it the game's queries: the
+    /// collision code is generic over shape kinds and is compiled only when it runs. Nothing here touches
+    /// the game's world.
+    /// </summary>
+    internal static void ExercisePhysics()
+    {
+        var physics = new Knuckleburg.Engine.PhysicsSystem();
+        var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic };
+        try
+        {
+            var floor = world.CreateRigidBody();
+            floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(20f, 1f, 20f));
+            floor.MotionType = Jitter2.Dynamics.MotionType.Static;
+            for (int i = 0; i < 4; i++) Body(world, new Jitter2.Collision.Shapes.BoxShape(1f), 0.3f * i, 1f + 1.1f * i);
+            Body(world, new Jitter2.Collision.Shapes.SphereShape(0.4f), 2f, 1f);
+            Body(world, new Jitter2.Collision.Shapes.CapsuleShape(0.4f, 1f), -2f, 1.5f);
+            for (int i = 0; i < 60; i++) world.Step(0.01f, multiThread: false);
+
+            var found = new List<Knuckleburg.Engine.Collider>();
+            var at = System.Numerics.Vector3.UnitY;
+            physics.OverlapBox(at, System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity, -1, found);
+            physics.OverlapSphere(at, 1f, -1, found);
+            physics.OverlapCapsule(at, at * 2f, 0.5f, -1, found);
+            physics.Raycast(at * 5f, -System.Numerics.Vector3.UnitY, out _, 10f, -1);
+        }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException)
+        {
+            // a query that needs a game world: that part compiles on first use instead
+        }
+        finally { world.Dispose(); }
+    }
+
+    static void Body(Jitter2.World world, Jitter2.Collision.Shapes.RigidBodyShape shape, float x, float y)
+    {
+        var body = world.CreateRigidBody();
+        body.Position = new Jitter2.LinearMath.JVector(x, y, 0f);
+        body.AddShape(shape);
     }
 
     static Type[] Types(Assembly assembly)

@@ -11,4 +11,12 @@ public class CodeWarmupTests
         Assert.True(whole > 1000, $"only {whole} methods compiled");
         Assert.Equal(whole, split);
     }
+
+    [Fact]
+    public void The_physics_exercise_runs_apart_from_any_game_world()
+    {
+        var before = Knuckleburg.Engine.World.Current;
+        CodeWarmup.ExercisePhysics();
+        Assert.Same(before, Knuckleburg.Engine.World.Current);
+    }
 }
