@@ -274,6 +274,7 @@ public sealed class Transform
     {
         worldDirty = true;
         ChangeStamp++;
+        GameObject.World.PlacementStamp++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
