@@ -13,7 +13,14 @@ public sealed partial class PlayerCombat
 
     void doAttack(DamageObject damageObject, UNITSTATE state, string inputAction)
     {
-        animator?.SetAnimatorTrigger(damageObject.animTrigger);
+        if (animator != null)
+        {
+            // An attack thrown from a held block leaves the block: with "Defend" still set the block
+            // state would take over again and cut the strike before its hit moment.
+            animator.SetAnimatorBool("Defend", false);
+            animator.BeginAction();
+            animator.SetAnimatorTrigger(damageObject.animTrigger);
+        }
         State = state;
         lastAttack = damageObject;
         damageObject.inflictor = GameObject;
@@ -22,7 +29,7 @@ public sealed partial class PlayerCombat
         lastAttackDirection = currentDirection;
         TurnToDir(currentDirection);
         if (isGrounded) StopBody();
-        if (damageObject.forwardForce > 0f) animator?.AddForce(damageObject.forwardForce);
+        if (damageObject.forwardForce > 0f && animator != null) animator.AddForce(damageObject.forwardForce);
         if (state != UNITSTATE.JUMPKICK) Invoke(nameof(Ready), damageObject.duration);
     }
 
@@ -35,13 +42,13 @@ public sealed partial class PlayerCombat
 
         if (punch && state == UNITSTATE.RUN && isGrounded)
         {
-            animator?.SetAnimatorBool("Run", false);
+            if (animator != null) animator.SetAnimatorBool("Run", false);
             if (RunningPunch.animTrigger != "") doAttack(RunningPunch, UNITSTATE.ATTACK, "Punch");
             return;
         }
         if (kick && state == UNITSTATE.RUN && isGrounded)
         {
-            animator?.SetAnimatorBool("Run", false);
+            if (animator != null) animator.SetAnimatorBool("Run", false);
             if (RunningKick.animTrigger != "") doAttack(RunningKick, UNITSTATE.ATTACK, "Kick");
             return;
         }
@@ -164,7 +171,7 @@ public sealed partial class PlayerCombat
     {
         while (true)
         {
-            animator?.SetAnimatorBool("JumpKickActive", true);
+            if (animator != null) animator.SetAnimatorBool("JumpKickActive", true);
             jumpKickVictims.Clear();
             yield return JumpKickDelay;
             while (State == UNITSTATE.JUMPKICK)
@@ -204,9 +211,9 @@ public sealed partial class PlayerCombat
                 nearest = e;
             }
         }
-        var ai = nearest?.GetComponent<EnemyAI>();
+        var ai = nearest != null ? nearest.GetComponent<EnemyAI>() : null;
         return ai != null && ai.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
     }
 
-    static void ShakeCamera(float intensity) => Camera.Main?.GetComponent<CamShake>()?.Shake(intensity);
+    static void ShakeCamera(float intensity) => FighterBody.ShakeCamera(intensity);
 }

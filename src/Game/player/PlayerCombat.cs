@@ -94,7 +94,7 @@ public sealed partial class PlayerCombat : PlayerInputComponent, IDamagable<Dama
         animator = GetComponentInChildren<UnitAnimator>();
         playerState = GetComponent<UnitState>();
         rb = GetComponent<Rigidbody>();
-        modelAnimator = animator?.GetComponent<Animator>();
+        modelAnimator = animator != null ? animator.GetComponent<Animator>() : null;
         EnemyLayer = LayerMask.NameToLayer("Enemy");
         DestroyableObjectLayer = LayerMask.NameToLayer("DestroyableObject");
         EnvironmentLayer = LayerMask.NameToLayer("Environment");

@@ -102,10 +102,10 @@ public sealed class PlayerMovement : PlayerInputComponent
         if (State == UNITSTATE.LAND && Time.time - landTime > landRecoveryTime) State = UNITSTATE.IDLE;
 
         bool grounded = IsGrounded();
-        animator?.SetAnimatorBool("isGrounded", grounded);
+        if (animator != null) animator.SetAnimatorBool("isGrounded", grounded);
         if (grounded)
         {
-            animator?.SetAnimatorBool("Falling", false);
+            if (animator != null) animator.SetAnimatorBool("Falling", false);
             MoveGrounded();
         }
         else MoveAirborne();
@@ -120,22 +120,22 @@ public sealed class PlayerMovement : PlayerInputComponent
         {
             float speed = State == UNITSTATE.RUN ? runSpeed : walkSpeed;
             rb.Velocity = new Vector3(-inputDirection.X * speed, fallSpeed, -inputDirection.Y * ZSpeed);
-            animator?.SetAnimatorFloat("MovementSpeed", rb.Velocity.Length());
+            if (animator != null) animator.SetAnimatorFloat("MovementSpeed", rb.Velocity.Length());
         }
         else
         {
             if (rb != null) rb.Velocity = new Vector3(0f, fallSpeed, 0f);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            if (animator != null) animator.SetAnimatorFloat("MovementSpeed", 0f);
             State = UNITSTATE.IDLE;
         }
-        animator?.SetAnimatorBool("Run", State == UNITSTATE.RUN);
+        if (animator != null) animator.SetAnimatorBool("Run", State == UNITSTATE.RUN);
     }
 
     void MoveAirborne()
     {
         if (rb == null) return;
         var v = rb.Velocity;
-        if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN) animator?.SetAnimatorBool("Falling", true);
+        if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN && animator != null) animator.SetAnimatorBool("Falling", true);
         if (WallInFront()) return;
         float d = Math.Clamp(MathF.Round(-inputDirection.X, MidpointRounding.ToEven), -1f, 1f);
         float vx = Math.Clamp(v.X + d * AirMaxSpeed * Time.fixedDeltaTime * AirAcceleration, -AirMaxSpeed, AirMaxSpeed);

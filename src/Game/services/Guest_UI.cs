@@ -12,7 +12,7 @@ public sealed class Guest_UI : Component
     /// <summary>Checks the typed name, stores it and moves on to the main menu.</summary>
     public void Btn_OK()
     {
-        var name = submettedText?.Text ?? "";
+        var name = submettedText != null ? submettedText.Text : "";
         var problem = Problem(name);
         if (problem != null)
         {
