@@ -75,7 +75,7 @@ public abstract class EnemyActions : Component
 
     internal static void ResetStatics() => OnUnitDestroy = null;
 
-    const float WallProbeDepth = 0.005f, HitShake = 0.1f, LandShake = 0.3f, SlowMotionTime = 0.2f;
+    const float WallProbeDepth = 0.005f, WallProbeNarrowing = 0.9f, HitShake = 0.1f, LandShake = 0.3f, SlowMotionTime = 0.2f;
 
     // Shared by every enemy: probes run one at a time on the main thread.
     static readonly List<Collider> overlapScratch = new();
@@ -376,13 +376,11 @@ public abstract class EnemyActions : Component
 
         if (distance >= proximityRange)
         {
-            moveDirection = new Vector3(t.X - own.X, 0f, t.Z - (own.Z + zs));
-            if (CanWalk())
-            {
-                Move(Normalised(moveDirection), walkSpeed);
-                if (animator != null) animator.SetAnimatorFloat("MovementSpeed", SquaredSpeed());
-                return;
-            }
+            // Straight there; when a wall is in that way (its depth lies past the street's edge), along the
+            // street alone, then across it alone: an enemy that cannot go straight still comes closer.
+            var way = new Vector3(t.X - own.X, 0f, t.Z - (own.Z + zs));
+            if (WalkTowards(way) || WalkTowards(new Vector3(way.X, 0f, 0f)) || WalkTowards(new Vector3(0f, 0f, way.Z))) return;
+            moveDirection = way;
         }
         if (distance <= proximityRange - movementMargin)
         {
@@ -396,6 +394,16 @@ public abstract class EnemyActions : Component
         }
         Move(Vector3.Zero, 0f);
         if (animator != null) animator.SetAnimatorFloat("MovementSpeed", 0f);
+    }
+
+    bool WalkTowards(Vector3 way)
+    {
+        if (way.LengthSquared() < 1e-10f) return false;
+        moveDirection = way;
+        if (!CanWalk()) return false;
+        Move(Normalised(moveDirection), walkSpeed);
+        if (animator != null) animator.SetAnimatorFloat("MovementSpeed", SquaredSpeed());
+        return true;
     }
 
     bool CanWalk() => IsGrounded() && !WallSpotted() && !PitfallSpotted();
@@ -426,9 +434,10 @@ public abstract class EnemyActions : Component
 
     public bool IsGrounded() => isGrounded = Body.IsGrounded();
 
+    // Narrower than the body, so a wall beside the unit (the kerb it walks along) is not in its way.
     bool WallSpotted()
     {
-        float r = capsule != null ? capsule.WorldRadius : 0.5f;
+        float r = (capsule != null ? capsule.WorldRadius : 0.5f) * WallProbeNarrowing;
         var c = capsule != null ? capsule.Center : Vector3.Zero;
         var at = Transform.Position + c + Normalised(moveDirection) * lookaheadDistance;
         // A probe reaching into the wall it walks into by more than a hair surely touches it.

@@ -48,7 +48,7 @@ public sealed class PlayerMovement : PlayerInputComponent
     readonly List<Collider> probeHits = new();
     // Probes answered from the floor under the feet and the wall ahead while they surely reach into them.
     readonly ProbeBox groundBox = new(), wallBox = new();
-    const float GroundProbeInset = 0.05f, WallProbeInset = 0.005f;
+    const float GroundProbeInset = 0.05f, WallProbeInset = 0.005f, WallProbeNarrowing = 0.9f;
 
     protected override void Start()
     {
@@ -194,12 +194,13 @@ public sealed class PlayerMovement : PlayerInputComponent
         return grounded;
     }
 
-    // A sphere just above the floor, a little ahead in the direction of travel.
+    // A sphere just above the floor, a little ahead in the direction of travel. It is a little narrower than
+    // the body, so a wall the fighter walks along (the kerb it hugs) is beside it, not in front.
     bool WallInFront()
     {
         if (capsule == null) return false;
-        float r = capsule.Radius;
-        var centre = Transform.Position + Vector3.UnitY * (r + 0.1f) - new Vector3(inputDirection.X, 0f, inputDirection.Y) * lookAheadDistance;
+        float r = capsule.Radius * WallProbeNarrowing;
+        var centre = Transform.Position + Vector3.UnitY * (capsule.Radius + 0.1f) - new Vector3(inputDirection.X, 0f, inputDirection.Y) * lookAheadDistance;
         float reach = r - WallProbeInset;
         if (wallBox.Covers(centre, reach, CollisionLayer)) return true;
         bool wall = Physics.OverlapSphere(centre, r, CollisionLayer, probeHits) > 0;
