@@ -151,40 +151,92 @@ public sealed class FighterBody(Component owner)
         if (rb != null) rb.Velocity = v;
     }
 
-    /// <summary>Puts the fighter on the nearest spot along the street where floor is under it and nothing solid is in its way.</summary>
+    enum Spot { Free, Taken, Walled }
+
+    /// <summary>
+    /// Puts the fighter on the nearest spot along the street where floor is under it and nothing solid is in its
+    /// way, searching both ways but never past a wall (a spot behind one is out of the fight).
+    /// </summary>
     public bool BringDown()
     {
         if (capsule == null) return false;
         var here = owner.Transform.Position;
-        for (float offset = 0f; offset <= FloorSearchReach; offset += FloorSearchStep)
+        bool up = true, down = true;
+        for (float offset = 0f; offset <= FloorSearchReach && (up || down); offset += FloorSearchStep)
         {
-            if (TryStandAt(here.X + offset, here) || (offset > 0f && TryStandAt(here.X - offset, here))) return true;
+            if (up)
+            {
+                var spot = TryStandAt(here.X + offset, here);
+                if (spot == Spot.Free) return true;
+                up = spot != Spot.Walled;
+            }
+            if (down && offset > 0f)
+            {
+                var spot = TryStandAt(here.X - offset, here);
+                if (spot == Spot.Free) return true;
+                down = spot != Spot.Walled;
+            }
         }
         if (!noFloorReported) Log.Warn(owner.Name + " found no free floor to come down on; it gets up where it is");
         noFloorReported = true;
         return false;
     }
 
-    bool TryStandAt(float x, Vector3 here)
+    Spot TryStandAt(float x, Vector3 here)
     {
         var b = capsule!.Bounds;
         float footOffset = here.Y - (b.Center.Y - b.Extents.Y);
         var origin = new Vector3(x, b.Center.Y + b.Extents.Y, here.Z);
-        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, 100f, groundMask)) return false;
+        if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit, 100f, groundMask)) return Spot.Taken;
         float feet = hit.Point.Y + FloorClearance;
         float r = capsule.WorldRadius;
         float centreY = feet + b.Extents.Y;
         float half = MathF.Max(0f, b.Extents.Y - r);
         var centre = new Vector3(x, centreY, b.Center.Z);
-        if (Physics.OverlapCapsule(centre - Vector3.UnitY * half, centre + Vector3.UnitY * half, r, SolidMask, scratch) > 0) return false;
+        if (Physics.OverlapCapsule(centre - Vector3.UnitY * half, centre + Vector3.UnitY * half, r, SolidMask, scratch) > 0)
+        {
+            for (int i = 0; i < scratch.Count; i++)
+                if ((groundMask & (1 << scratch[i].GameObject.Layer)) != 0) return Spot.Walled;
+            return Spot.Taken;
+        }
         owner.Transform.Position = new Vector3(x, feet + footOffset, here.Z);
         SetVelocity(Vector3.Zero);
         lastPosition = owner.Transform.Position;
-        return true;
+        return Spot.Free;
     }
 
     // Everything that stands in a fighter's way except fighters, who push each other aside.
     static int SolidMask => ~((1 << Layers.Player) | (1 << Layers.Enemy) | (1 << Layers.IgnoreRaycast));
+
+    // --- hanging in the air ----------------------------------------------------------------------------
+
+    float hangTime, hangStill;
+    Vector3 hangLast;
+
+    /// <summary>Starts the watch over a fall that is not a knockdown (a jump).</summary>
+    public void BeginFall()
+    {
+        hangTime = hangStill = 0f;
+        hangLast = owner.Transform.Position;
+    }
+
+    /// <summary>
+    /// One physics step of waiting for the ground: after <see cref="StuckTime"/> without moving (on a crate, in the
+    /// gap between two) or <see cref="MaxFlightTime"/> in all, the fighter is put on the nearest free floor.
+    /// True when the wait is over that way.
+    /// </summary>
+    public bool HangingTooLong()
+    {
+        float dt = Time.fixedDeltaTime;
+        var position = owner.Transform.Position;
+        hangStill = Vector3.DistanceSquared(position, hangLast) < StillStep * StillStep ? hangStill + dt : 0f;
+        hangLast = position;
+        hangTime += dt;
+        if (hangStill < StuckTime && hangTime < MaxFlightTime) return false;
+        BringDown();
+        BeginFall();
+        return true;
+    }
 
     // --- hit feedback -------------------------------------------------------------------------------
 

@@ -86,6 +86,11 @@ public abstract class EnemyActions : Component
         if (target == null) target = GameObject.FindWithTag("Player");
         EnemyManager.getActiveEnemies();
         if (canDefendDuringAttack) defendableStates.Add(UNITSTATE.ATTACK);
+        // made now, not at the first knockdown or ground hit in the middle of a fight
+        (knockdowns ??= new RestartableRoutine(this, KnockDowns)).Prepare();
+        (groundHits ??= new RestartableRoutine(this, GroundHits)).Prepare();
+        knockdownWait = WaitForSeconds.Reuse(knockdownWait, KnockdownTimeout);
+        groundHitWait = WaitForSeconds.Reuse(groundHitWait, KnockdownTimeout);
         HitLayerMask = 1 << LayerMask.NameToLayer("Player");
         if (canHitEnemies) HitLayerMask |= 1 << LayerMask.NameToLayer("Enemy");
         if (canHitDestroyableObjects) HitLayerMask |= 1 << LayerMask.NameToLayer("DestroyableObject");

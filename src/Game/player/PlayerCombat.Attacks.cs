@@ -7,7 +7,8 @@ namespace Knuckleburg.Game;
 public sealed partial class PlayerCombat
 {
     const float JumpKickShake = 0.1f;
-    static readonly WaitForSeconds JumpKickDelay = new(0.1f);
+    // Per fighter, made with it: a static one would be made by the class's first jump kick, mid-fight.
+    readonly WaitForSeconds jumpKickDelay = new(0.1f);
 
     RoutinePool? jumpKicks;
 
@@ -173,14 +174,14 @@ public sealed partial class PlayerCombat
         {
             if (animator != null) animator.SetAnimatorBool("JumpKickActive", true);
             jumpKickVictims.Clear();
-            yield return JumpKickDelay;
+            yield return jumpKickDelay;
             while (State == UNITSTATE.JUMPKICK)
             {
                 int found = OverlapAttackBox(currentDirection);
                 for (int i = 0; i < found; i++)
                 {
                     var victim = hitBuffer[i].GameObject;
-                    if (jumpKickVictims.Contains(victim)) continue;
+                    if (AlreadyKicked(victim)) continue;
                     jumpKickVictims.Add(victim);
                     var target = victim.GetComponent<IDamagable<DamageObject>>();
                     if (target == null) continue;
@@ -191,6 +192,14 @@ public sealed partial class PlayerCombat
             }
             yield return RoutineEnd.Instance;
         }
+    }
+
+    // By reference: a list search would make an equality comparer the first time, in the middle of a fight.
+    bool AlreadyKicked(GameObject victim)
+    {
+        for (int i = 0; i < jumpKickVictims.Count; i++)
+            if (ReferenceEquals(jumpKickVictims[i], victim)) return true;
+        return false;
     }
 
     // The nearest active enemy that the player faces within reach must be lying on the ground.

@@ -61,6 +61,7 @@ public sealed class PlayerMovement : PlayerInputComponent
         if (rb == null) Log.Error("No Rigidbody component found on " + Name);
         if (playerState == null) Log.Error("No UnitState component found on " + Name);
         if (capsule == null) Log.Error("No Capsule Collider found on " + Name);
+        _ = Fall; // made now, not at the first jump in the middle of a fight
     }
 
     bool AcceptsInput => isPlayerEable && !isDead && MovementStates.Contains(State);
@@ -94,7 +95,7 @@ public sealed class PlayerMovement : PlayerInputComponent
             Jump();
             return;
         }
-        if (jumpInProgress && IsGrounded())
+        if (jumpInProgress && (IsGrounded() || Fall.HangingTooLong()))
         {
             Land();
             return;
@@ -150,6 +151,7 @@ public sealed class PlayerMovement : PlayerInputComponent
         State = UNITSTATE.JUMPING;
         JumpNextFixedUpdate = false;
         jumpInProgress = true;
+        Fall.BeginFall();
         if (rb != null) rb.Velocity = new Vector3(0f, JumpForce, 0f);
         if (animator != null)
         {
@@ -178,6 +180,19 @@ public sealed class PlayerMovement : PlayerInputComponent
         GlobalAudioPlayer.PlaySFX("FootStep");
         if (jumpLandVoice != "") GlobalAudioPlayer.PlaySFXAtPosition(jumpLandVoice, Transform.Position);
     }
+
+    // A jump that comes down on something that is not ground (a crate) still ends, on the floor beside it.
+    FighterBody Fall
+    {
+        get
+        {
+            fall ??= new FighterBody(this);
+            fall.Bind(rb, capsule, CollisionLayer);
+            return fall;
+        }
+    }
+
+    FighterBody? fall;
 
     /// <summary>Whether the capsule's lower end, lowered by 0.1, touches anything on <see cref="CollisionLayer"/>.</summary>
     public bool IsGrounded()

@@ -27,7 +27,7 @@ public sealed class UnitAnimator : Component
 
     readonly List<MeshRenderer> renderers = new();
     // Pushes overlap when hits come fast; finished ones are started again.
-    readonly List<PushMotion> pushes = new();
+    readonly List<PushMotion> pushes = new(8);
 
     protected override void Awake()
     {
@@ -35,6 +35,8 @@ public sealed class UnitAnimator : Component
         var parent = Transform.Parent;
         isplayer = parent != null && parent.GameObject.CompareTag("Player");
         currentDirection = DIRECTION.Right;
+        // a few shoves can overlap in a crowd; made now so the first ones allocate nothing
+        for (int i = 0; i < 4; i++) pushes.Add(new PushMotion { Handle = Routine.Reserved() });
     }
 
     GameObject Root => Transform.Parent != null ? Transform.Parent.GameObject : GameObject;
@@ -81,7 +83,10 @@ public sealed class UnitAnimator : Component
     /// </summary>
     public void BeginAction()
     {
-        if (animator != null) actionEntry = animator.StatesEntered;
+        if (animator == null) return;
+        actionEntry = animator.StatesEntered;
+        // a "back to idle" asked for earlier this frame would cut the new action's clip short
+        animator.ResetTrigger("Idle");
     }
 
     int actionEntry = -1;

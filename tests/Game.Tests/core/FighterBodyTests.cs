@@ -78,6 +78,21 @@ public sealed class FighterBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_jump_that_comes_down_between_two_crates_still_lands_on_the_floor()
+    {
+        Crate(5.3f);
+        Crate(6.7f);
+        f.Player.Transform.Position = new Vector3(6f, 1.3f, 0f);
+        f.Movement.jumpInProgress = true; // as if the jump had carried it there
+        f.State.currentState = UNITSTATE.JUMPING;
+        f.Seconds(1f);
+        Assert.False(f.Movement.jumpInProgress);
+        Assert.InRange(f.Player.Transform.Position.Y, -0.05f, 0.05f);
+        f.Seconds(1f);
+        Assert.Equal(UNITSTATE.IDLE, f.Now);
+    }
+
+    [Fact]
     public void With_no_free_floor_in_reach_the_fighter_gets_up_where_it_lies()
     {
         // a crate wall along the whole arena: nowhere to stand within reach

@@ -54,6 +54,26 @@ public sealed class EnemyAgainstFighterTests : IDisposable
         Assert.Single(destroyed);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)] // blow after blow on the guard
+    [InlineData(1, true)]  // blocked in the frame its decision sent it back to idle (waiting to strike again)
+    public void A_blocking_enemy_leaves_its_guard_when_the_parry_ends(int blows, bool idleFirst)
+    {
+        var e = Brawler(-1.2f);
+        e.defendChance = 100f;
+        for (int i = 0; i < blows; i++)
+        {
+            if (idleFirst) e.Ready();
+            e.Hit(PlayerAttack());
+            Assert.Equal(UNITSTATE.DEFEND, e.enemyState);
+            f.Frames(10);
+        }
+        f.Seconds(0.5f);
+        Assert.Equal(UNITSTATE.IDLE, e.enemyState);
+        Assert.Equal(e.GetComponent<HealthSystem>()!.MaxHp, e.GetComponent<HealthSystem>()!.CurrentHp);
+    }
+
     // Brawler's first punch: its clip (0.4 s) and its timer end together.
     public static TheoryData<int, bool> LateHits()
     {
