@@ -33,6 +33,7 @@ public static class Program
         using var network = new HttpNetworkService();
         world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);
         GameContent.Register(world);
+        FpsOverlay.Create(); // F3 / "ShowFps"
         Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 

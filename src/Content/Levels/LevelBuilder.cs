@@ -31,6 +31,7 @@ public static class LevelBuilder
         Place(level, level.Pickups, things, missing);
         Place(level, level.Weapons, things, missing);
         KillBoxes(level, things, missing);
+        LevelStartFlash.Build();
     }
 
     /// <summary>The managers a level needs, made by its bootstrap from their templates.</summary>
