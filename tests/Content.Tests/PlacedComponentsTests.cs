@@ -65,4 +65,29 @@ public sealed class PlacedComponentsTests : IDisposable
         var dropped = Assert.Single(after.Except(before));
         Assert.InRange(dropped.Transform.Position.X, 3f, 5f);
     }
+
+    [Fact]
+    public void A_broken_weapons_pieces_lie_a_moment_then_flicker_away()
+    {
+        var floor = new GameObject("Floor") { Layer = Layers.Environment };
+        floor.Transform.Position = new System.Numerics.Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(20f, 1f, 10f);
+        var bat = world.Instantiate(world.Resources.Load<Template>(Weapons.BatPickup)!).GetComponent<WeaponPickup>()!.weapon!;
+        bat.playerHandTemplate = world.Instantiate((Template)bat.playerHandTemplate!, System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.Identity);
+        bat.BreakWeapon();
+        world.RunFrames(1, 1f / 60f);
+        var broken = GameObject.Find("BrokenBat(Clone)")!;
+        var pieces = broken.GetComponent<FlickerEffect>()!.GFX;
+        world.RunSeconds(1.4f, 1f / 60f);
+        Assert.All(pieces, p => Assert.True(p.ActiveSelf)); // lying there
+        bool flickered = false;
+        for (int i = 0; i < 80; i++)
+        {
+            world.RunFrames(1, 1f / 60f);
+            flickered |= pieces.Any(p => p.Alive() && !p.ActiveSelf);
+        }
+        Assert.True(flickered);
+        world.RunSeconds(0.4f, 1f / 60f);
+        Assert.False(broken.Alive());
+    }
 }
