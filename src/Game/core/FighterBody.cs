@@ -40,8 +40,9 @@ public sealed class FighterBody(Component owner)
 
     Phase phase = Phase.Done;
     int launchSteps;
-    float dir, knockback, lift, airTime, stillTime, slide;
-    Vector3 lastPosition, landing;
+    float dir, knockback, lift, slide;
+    Vector3 landing;
+    AirWatch flight, fall;
     bool noFloorReported;
 
     /// <summary>The body, collider and ground layers the probe and the flight use.</summary>
@@ -85,17 +86,15 @@ public sealed class FighterBody(Component owner)
         knockback = knockbackForce;
         lift = upForce;
         launchSteps = 0;
-        airTime = stillTime = slide = 0f;
-        lastPosition = owner.Transform.Position;
+        slide = 0f;
+        flight.Begin(owner.Transform.Position);
     }
 
     /// <summary>One physics step of the flight; tells the fighter when it passes the top, lands and is done.</summary>
     public FlightStep StepFlight()
     {
         float dt = Time.fixedDeltaTime;
-        var position = owner.Transform.Position;
-        stillTime = Vector3.DistanceSquared(position, lastPosition) < StillStep * StillStep ? stillTime + dt : 0f;
-        lastPosition = position;
+        flight.Step(owner.Transform.Position, dt);
         switch (phase)
         {
             case Phase.Launch:
@@ -106,18 +105,16 @@ public sealed class FighterBody(Component owner)
                     return FlightStep.Flying;
                 }
                 phase = Phase.Rise;
-                stillTime = 0f;
+                flight.Begin(owner.Transform.Position);
                 goto case Phase.Rise;
             case Phase.Rise:
-                airTime += dt;
-                if (Velocity.Y >= 0f && !Stuck) return FlightStep.Flying;
+                if (Velocity.Y >= 0f && !flight.Stuck) return FlightStep.Flying;
                 phase = Phase.Fall;
                 return FlightStep.Apex;
             case Phase.Fall:
-                airTime += dt;
                 if (!IsGrounded())
                 {
-                    if (!Stuck) return FlightStep.Flying;
+                    if (!flight.Stuck) return FlightStep.Flying;
                     BringDown();
                 }
                 phase = Phase.Slide;
@@ -141,7 +138,27 @@ public sealed class FighterBody(Component owner)
         }
     }
 
-    bool Stuck => airTime >= MaxFlightTime || stillTime >= StuckTime;
+    /// <summary>How long a fighter has been in the air, and how long of that without moving.</summary>
+    struct AirWatch
+    {
+        float air, still;
+        Vector3 last;
+
+        public void Begin(Vector3 at)
+        {
+            air = still = 0f;
+            last = at;
+        }
+
+        public void Step(Vector3 at, float dt)
+        {
+            still = Vector3.DistanceSquared(at, last) < StillStep * StillStep ? still + dt : 0f;
+            last = at;
+            air += dt;
+        }
+
+        public readonly bool Stuck => air >= MaxFlightTime || still >= StuckTime;
+    }
 
     Vector3 Velocity => rb != null ? rb.Velocity : Vector3.Zero;
 
@@ -201,7 +218,7 @@ public sealed class FighterBody(Component owner)
         }
         owner.Transform.Position = new Vector3(x, feet + footOffset, here.Z);
         SetVelocity(Vector3.Zero);
-        lastPosition = owner.Transform.Position;
+        flight.Begin(owner.Transform.Position);
         return Spot.Free;
     }
 
@@ -210,15 +227,8 @@ public sealed class FighterBody(Component owner)
 
     // --- hanging in the air ----------------------------------------------------------------------------
 
-    float hangTime, hangStill;
-    Vector3 hangLast;
-
     /// <summary>Starts the watch over a fall that is not a knockdown (a jump).</summary>
-    public void BeginFall()
-    {
-        hangTime = hangStill = 0f;
-        hangLast = owner.Transform.Position;
-    }
+    public void BeginFall() => fall.Begin(owner.Transform.Position);
 
     /// <summary>
     /// One physics step of waiting for the ground: after <see cref="StuckTime"/> without moving (on a crate, in the
@@ -227,12 +237,8 @@ public sealed class FighterBody(Component owner)
     /// </summary>
     public bool HangingTooLong()
     {
-        float dt = Time.fixedDeltaTime;
-        var position = owner.Transform.Position;
-        hangStill = Vector3.DistanceSquared(position, hangLast) < StillStep * StillStep ? hangStill + dt : 0f;
-        hangLast = position;
-        hangTime += dt;
-        if (hangStill < StuckTime && hangTime < MaxFlightTime) return false;
+        fall.Step(owner.Transform.Position, Time.fixedDeltaTime);
+        if (!fall.Stuck) return false;
         BringDown();
         BeginFall();
         return true;
