@@ -24,6 +24,10 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>File to write every fighter's and physics body's exact position to after each headless frame.</summary>
     public string? TracePath { get; init; }
+    /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
+    public AdFill Ads { get; init; } = AdFill.House;
+    /// <summary>Show one desktop notification (title, text, icon) and exit: what a scheduled reminder runs.</summary>
+    public (string Title, string Text, string Icon)? Notify { get; init; }
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -45,6 +49,12 @@ internal sealed record CommandLine
           --trace FILE        with --headless: write where every fighter and physics body is
                               (exact bits) and each fighter's health after each frame, to
                               compare two runs
+          --ads FILL          house | none | primary-fails: the house advertisements fill from
+                              both networks (the default), from neither, or only from the
+                              fallback network
+          --notify TITLE TEXT ICON
+                              show one desktop notification and exit (what a scheduled
+                              reminder runs)
           --help              this text
         """;
 
@@ -109,6 +119,22 @@ internal sealed record CommandLine
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
                         return (null, $"--level needs a level number from 1, not '{l}'");
                     cl = cl with { Level = level };
+                    break;
+                case "--ads":
+                    var fill = Next();
+                    AdFill? ads = fill switch
+                    {
+                        "house" => AdFill.House,
+                        "none" => AdFill.None,
+                        "primary-fails" => AdFill.PrimaryFails,
+                        _ => null,
+                    };
+                    if (ads == null) return (null, $"--ads needs house, none or primary-fails, not '{fill}'");
+                    cl = cl with { Ads = ads.Value };
+                    break;
+                case "--notify":
+                    if (i + 3 >= args.Count) return (null, "--notify needs a title, a text and an icon");
+                    cl = cl with { Notify = (args[++i], args[++i], args[++i]) };
                     break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");
