@@ -24,6 +24,8 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>File to write every fighter's and physics body's exact position to after each headless frame.</summary>
     public string? TracePath { get; init; }
+    /// <summary>File to write every frame's timings to (comma-separated, milliseconds).</summary>
+    public string? FrameTimesPath { get; init; }
     /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
     public AdFill Ads { get; init; } = AdFill.House;
     /// <summary>Show one desktop notification (title, text, icon) and exit: what a scheduled reminder runs.</summary>
@@ -52,6 +54,9 @@ internal sealed record CommandLine
           --ads FILL          house | none | primary-fails: the house advertisements fill from
                               both networks (the default), from neither, or only from the
                               fallback network
+          --frame-times FILE  write every frame's times to FILE: frame, scene, then wall, cpu,
+                              step, draw, swap and end-of-frame milliseconds (wall = cpu + swap;
+                              swap is the driver drawing, the buffer swap and the frame cap)
           --notify TITLE TEXT ICON
                               show one desktop notification and exit (what a scheduled
                               reminder runs)
@@ -131,6 +136,10 @@ internal sealed record CommandLine
                     };
                     if (ads == null) return (null, $"--ads needs house, none or primary-fails, not '{fill}'");
                     cl = cl with { Ads = ads.Value };
+                    break;
+                case "--frame-times":
+                    cl = cl with { FrameTimesPath = Next() ?? "" };
+                    if (cl.FrameTimesPath == "") return (null, "--frame-times needs a file name");
                     break;
                 case "--notify":
                     if (i + 3 >= args.Count) return (null, "--notify needs a title, a text and an icon");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Knuckleburg.Content;
 using Knuckleburg.Engine;
 using Knuckleburg.Engine.Raylib;
@@ -30,6 +31,10 @@ public static class Program
         if (cl.ScreenshotPath != null && ScreenshotTarget.Problem(cl.ScreenshotPath, FileSystem) is { } shotProblem) return Fail(shotProblem);
         try { PreferenceStore.EnsureReadable(folder.PathOf("prefs.json"), FileSystem); }
         catch (PrefsUnreadableException e) { return Fail(e.Message); }
+        // The methods compiled in the last run are compiled again on spare cores ahead of their first call.
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder.Path);
+        System.Runtime.ProfileOptimization.StartProfile("jit.profile");
+        CodeWarmup.StartInBackground();
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
         if (cl.RenderSoundsDir != null)
@@ -53,6 +58,7 @@ public static class Program
         GameContent.Register(world);
         FighterUnlocks.RestoreChoice(PlayerFighters.Templates);
         AdsManager.Create(); // lives for the whole run, whatever the first scene
+        FpsOverlay.Create(); // F3 / "ShowFps"
         Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 
@@ -61,6 +67,11 @@ public static class Program
         var referee = cl.Autoplay ? Autoplay(world) : null; // before the first scene, so its fighter gets the bot
         world.Scenes.LoadNow(first);
 
+        if (cl.FrameTimesPath != null && !AttachFrameTimes(world, cl.FrameTimesPath))
+        {
+            Log.CloseFile();
+            return ExitStartupError;
+        }
         bool saved = false;
         string? screenshotError = null;
         try
@@ -81,6 +92,7 @@ public static class Program
         finally
         {
             saved = world.Prefs.Save();
+            world.FrameTimes.File?.Dispose();
             if (referee != null) Summarise(world, referee, saved);
             Log.CloseFile();
         }
@@ -140,9 +152,24 @@ public static class Program
         {
             for (int i = 0; (frames == null || i < frames) && !world.QuitRequested; i++)
             {
-                world.Frame(1f / 60f);
+                long start = Stopwatch.GetTimestamp();
+                world.Step(1f / 60f);
+                long stepped = Stopwatch.GetTimestamp();
+                world.EndFrame();
+                FrameClock.Record(world, start, stepped, stepped, stepped, Stopwatch.GetTimestamp());
                 trace?.Write(world);
             }
+        }
+        return true;
+    }
+
+    static bool AttachFrameTimes(World world, string path)
+    {
+        try { world.FrameTimes.File = FrameTimeFile.Create(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail($"frame-times file {path} cannot be written: {e.Message}");
+            return false;
         }
         return true;
     }

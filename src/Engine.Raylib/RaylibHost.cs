@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -53,6 +54,7 @@ public sealed class RaylibHost
             bool paused = IsWindowMinimized() || !IsWindowFocused();
             world.SetAppPaused(paused);
 
+            long frameStart = Stopwatch.GetTimestamp();
             double now = GetTime();
             float dt = (float)(now - last);
             last = now;
@@ -60,6 +62,7 @@ public sealed class RaylibHost
             if (!paused) input.Poll(world.Input);
             if (world.Input.GetKeyDown(Key.F1)) world.Debug.OverlayEnabled = !world.Debug.OverlayEnabled;
             world.Step(paused ? 0f : dt);
+            long stepped = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             ClearBackground(new Color(24, 26, 34, 255));
@@ -68,8 +71,12 @@ public sealed class RaylibHost
             // a frame that asked to quit is the last one too: its picture is the one saved
             bool last_frame = closing || (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
             if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            long drawn = Stopwatch.GetTimestamp();
             EndDrawing();
+            long swapped = Stopwatch.GetTimestamp();
             world.EndFrame();
+            FrameClock.Record(world, frameStart, stepped, drawn, swapped, Stopwatch.GetTimestamp());
+            if (frames == 1) Log.Info($"window: first frame shown {DateTime.Now - Process.GetCurrentProcess().StartTime:s\\.fff} s after the start");
             if (last_frame) break;
         }
 

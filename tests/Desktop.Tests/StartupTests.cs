@@ -18,6 +18,7 @@ public class StartupTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     [InlineData(new[] { "--headless", "--trace" }, "--trace needs a file name")]
     [InlineData(new[] { "--trace", "t.txt" }, "--trace needs --headless")]
+    [InlineData(new[] { "--frame-times" }, "--frame-times needs a file name")]
     [InlineData(new[] { "--ads", "lots" }, "--ads needs house, none or primary-fails, not 'lots'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
@@ -43,6 +44,22 @@ public class StartupTests
         {
             Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", dir }));
             Assert.True(File.Exists(Path.Combine(dir, "knuckleburg.log")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_headless_run_writes_a_line_of_times_for_every_frame()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "times.csv");
+            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", dir, "--frame-times", file }));
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(Engine.FrameTimeFile.Header, lines[0]);
+            Assert.Equal(31, lines.Length);
+            Assert.StartsWith("30,", lines[^1]);
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -97,6 +114,7 @@ public class StartupTests
     [InlineData("unknown-scene")]
     [InlineData("unknown-level")]
     [InlineData("unwritable-trace")]
+    [InlineData("unwritable-frame-times")]
     public void Startup_errors_exit_with_code_2(string fault)
     {
         var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
@@ -107,6 +125,7 @@ public class StartupTests
             File.WriteAllText(file, "a file where the folder should be");
             if (fault == "unwritable") args = new[] { "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub") };
             else if (fault == "unwritable-trace") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--trace", Path.Combine(file, "trace.txt") };
+            else if (fault == "unwritable-frame-times") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--frame-times", Path.Combine(file, "times.csv") };
             else if (fault == "unknown-level") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--level", "99" };
             else args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--scene", "NoSuchScene" };
             var err = new StringWriter();

@@ -18,9 +18,13 @@ public sealed class MenuAutoplay : Component
     /// <summary>Seconds of real time to wait after a scene starts or a press, before looking again.</summary>
     public float settleTime = 1.5f;
 
-    float wait, lookedAt;
+    /// <summary>Seconds of real time between looks while a screen has nothing to press yet: a look walks the
+    /// scene, so it is not done every frame.</summary>
+    public float lookInterval = 0.25f;
+
+    float wait;
     Scene? scene;
-    bool acted;
+    bool acted, rewardSeen;
     readonly List<UiLvlSelectionBtns> stages = new();
 
     /// <summary>Creates the autoplay object; it stays for the whole run.</summary>
@@ -38,13 +42,14 @@ public sealed class MenuAutoplay : Component
         {
             scene = World.ActiveScene;
             wait = settleTime;
-            lookedAt = 0f;
             acted = false;
+            rewardSeen = false;
         }
         wait -= Time.unscaledDeltaTime;
         if (CloseAdvertisement()) return;
         if (acted || wait > 0f) return;
         acted = Act();
+        if (!acted && wait <= 0f) wait = lookInterval;
     }
 
     /// <summary>Does the one thing the screen asks for; false when there is nothing to do yet.</summary>
@@ -55,8 +60,13 @@ public sealed class MenuAutoplay : Component
         if (complete != null)
         {
             if (!complete.CountUpDone) return false;
-            lookedAt += Time.unscaledDeltaTime;
-            return lookedAt >= settleTime && Press(NextButton);
+            if (!rewardSeen)
+            {
+                rewardSeen = true;
+                wait = settleTime;
+                return false;
+            }
+            return Press(NextButton);
         }
         if (World.FindObjectOfType<LevelFailed>() != null) return Press(RestartButton);
 
