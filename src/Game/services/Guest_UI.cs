@@ -24,7 +24,7 @@ public sealed class Guest_UI : Component
         if (problem != null)
         {
             Toast.Show(problem, 2f);
-            submettedText?.ActivateInputField(); // back into the box: the player mends the name at once
+            if (submettedText != null) submettedText.ActivateInputField(); // back into the box: the player mends the name at once
             return;
         }
         Log.Info("User Name is set");
