@@ -54,7 +54,7 @@ public sealed class AdsCampaignTests : IDisposable
         Assert.True(RunUntil(() => GameObject.FindWithTag("Player") != null, 2f));
         world.RunSeconds(1f, Dt);
         AdsManager.Instance.Showinterstitial(); // the run's first break: the app-open card
-        Assert.True(RunUntil(() => AdsManager.AdCoversScreen, 2f));
+        Assert.True(RunUntil(() => HouseAdStage.Card != null, 2f)); // the overlay before it leaves the game running
 
         var player = GameObject.FindWithTag("Player")!;
         var at = player.Transform.Position;
