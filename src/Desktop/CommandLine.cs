@@ -24,6 +24,8 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>File to write every fighter's and physics body's exact position to after each headless frame.</summary>
     public string? TracePath { get; init; }
+    /// <summary>Draw as fast as the machine can (no frame cap, no vsync), to measure drawing speed.</summary>
+    public bool Uncapped { get; init; }
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -45,6 +47,8 @@ internal sealed record CommandLine
           --trace FILE        with --headless: write where every fighter and physics body is
                               (exact bits) and each fighter's health after each frame, to
                               compare two runs
+          --uncapped          no frame cap and no vsync: draw as fast as the machine can
+                              (the log's last line says the average frame rate)
           --help              this text
         """;
 
@@ -110,6 +114,7 @@ internal sealed record CommandLine
                         return (null, $"--level needs a level number from 1, not '{l}'");
                     cl = cl with { Level = level };
                     break;
+                case "--uncapped": cl = cl with { Uncapped = true }; break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");
             }

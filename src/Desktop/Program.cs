@@ -51,7 +51,7 @@ public static class Program
             {
                 using var audio = RaylibAudioDevice.Open();
                 world.GetSystem<AudioSystem>().Device = audio;
-                new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+                new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath, Uncapped: cl.Uncapped));
             }
         }
         finally

@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Knuckleburg.Engine.Raylib;
 
 /// <summary>What the window run should do.</summary>
-public sealed record HostOptions(int Width = 1280, int Height = 720, string Title = "Knuckleburg", int? MaxFrames = null, string? ScreenshotPath = null);
+public sealed record HostOptions(int Width = 1280, int Height = 720, string Title = "Knuckleburg", int? MaxFrames = null, string? ScreenshotPath = null, bool Uncapped = false);
 
 /// <summary>
 /// Runs a world in a real window: poll devices, step the world, draw the passes, end the frame.
@@ -30,7 +30,7 @@ public sealed class RaylibHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software GL (Xvfb, llvmpipe) 4x MSAA costs more than half the frame rate.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
@@ -40,12 +40,13 @@ public sealed class RaylibHost
 
         int appliedFps = -1;
         int frames = 0;
-        double last = GetTime();
+        double last = GetTime(), started = last;
         while (!WindowShouldClose() && !world.QuitRequested)
         {
-            if (world.Time.TargetFrameRate != appliedFps)
+            int wantedFps = options.Uncapped ? 0 : world.Time.TargetFrameRate;
+            if (wantedFps != appliedFps)
             {
-                appliedFps = world.Time.TargetFrameRate;
+                appliedFps = wantedFps;
                 SetTargetFPS(appliedFps);
             }
             bool paused = IsWindowMinimized() || !IsWindowFocused();
@@ -72,6 +73,8 @@ public sealed class RaylibHost
             if (last_frame) break;
         }
 
+        double ran = GetTime() - started;
+        if (frames > 0 && ran > 0) Log.Info($"window: {frames} frames in {ran:0.0} s, {frames / ran:0.0} fps on average");
         world.Prefs.Save();
         foreach (var p in passes) p.Unload();
         CloseWindow();

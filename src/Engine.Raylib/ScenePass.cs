@@ -54,7 +54,7 @@ public sealed class ScenePass : IRenderPass
         shader.SetFrame(f);
         SceneCamera.Begin(f.View);
         shader.Draw(opaque);
-        shader.DrawOutline(opaque, s.OutlineWidth);
+        if (f.Quality.Outlines) shader.DrawOutline(opaque, s.OutlineWidth);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < f.Shadows.Count; i++)

@@ -13,7 +13,7 @@ namespace Knuckleburg.Content;
 public static class UiRootTemplate
 {
     public const string Name = "UI";
-    public const string PauseScreen = "Pause";
+    public const string PauseScreen = PauseMenu.Name;
     public const string LevelCompleteScreen = "LevelComplete";
     public const string LevelFailedScreen = "LevelFailed";
 
@@ -26,11 +26,13 @@ public static class UiRootTemplate
         root.Tag = "UI";
         var t = root.Transform;
         var manager = root.AddComponent<UIManager>();
+        root.AddComponent<SetSettingOnStart>();
         HudBars.Build(canvas);
 
-        var touch = TouchControls(t, manager);
+        var touch = TouchControls(t, out var pauseBtn);
         Content.TouchControls.Build(canvas);
-        var pause = Pause(t, manager);
+        var pause = PauseMenu.Build(t);
+        pauseBtn.OnClick.AddListener(pause.OpenPause);
         var complete = LevelComplete(t, manager);
         var failed = LevelFailed(t);
 
@@ -47,7 +49,7 @@ public static class UiRootTemplate
         {
             new UI_Screen(UIManager.TouchScreenControls, t.Find(HudBars.Name)?.GameObject),
             new UI_Screen(UIManager.TouchScreenControls, touch),
-            new UI_Screen(PauseScreen, pause),
+            new UI_Screen(PauseScreen, pause.GameObject),
             new UI_Screen(LevelCompleteScreen, complete),
             new UI_Screen(LevelFailedScreen, failed),
         };
@@ -55,34 +57,11 @@ public static class UiRootTemplate
     }
 
     /// <summary>The touch controls' screen; the fighters' controls join it, the pause button is its own.</summary>
-    static GameObject TouchControls(Transform parent, UIManager manager)
+    static GameObject TouchControls(Transform parent, out Button pauseBtn)
     {
         var screen = Ui.Rect(parent, UIManager.TouchScreenControls).Stretch();
-        var pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, () =>
-        {
-            manager.ShowMenu(PauseScreen);
-            manager.BTN_TimeScale(0f);
-        }, 34f);
+        pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, null, 34f);
         pauseBtn.RectTransform.Place(Anchors.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
-        return screen.GameObject;
-    }
-
-    static GameObject Pause(Transform parent, UIManager manager)
-    {
-        var screen = ScreenKit.Dim(parent, PauseScreen);
-        var panel = ScreenKit.Panel(screen.Transform, "PausePanel", new Vector2(520f, 420f));
-        ScreenKit.Title(panel.Transform, "PAUSED", -30f, 56f);
-        ScreenKit.Button(panel.Transform, "RESUME", new Vector2(0f, 10f), () =>
-        {
-            manager.BTN_TimeScale(1f);
-            manager.ShowMenu(UIManager.TouchScreenControls);
-        }, UiTheme.Success);
-        ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -100f), () =>
-        {
-            manager.BTN_TimeScale(1f);
-            manager.DisableAllScreens();
-            manager.LoadScene(STRINGS.MainMenu);
-        }, UiTheme.PanelLight);
         return screen.GameObject;
     }
 

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
+using Knuckleburg.Game;
+
+namespace Knuckleburg.Content;
+
+/// <summary>The UI root's pause screen: resume, restart and home, the sound levels and the quality level.</summary>
+public static class PauseMenu
+{
+    public const string Name = "Pause";
+
+    public static PauseGame Build(Transform parent)
+    {
+        var screen = ScreenKit.Dim(parent, Name);
+        var pause = screen.GameObject.AddComponent<PauseGame>();
+        pause.screenName = Name;
+        pause.PausePanel = screen.GameObject;
+        var panel = ScreenKit.Panel(screen.Transform, "PausePanel", new Vector2(760f, 600f)).Transform;
+        ScreenKit.Title(panel, "PAUSED", -26f, 56f);
+
+        var resume = ScreenKit.Button(panel, "RESUME", new Vector2(-180f, 150f), pause.Btn_ReSume, UiTheme.Success, new Vector2(300f, 76f));
+        pause.restartObj = ScreenKit.Button(panel, "RESTART", new Vector2(180f, 150f), pause.Btn_ReStarT, UiTheme.Accent, new Vector2(300f, 76f)).GameObject;
+
+        const float left = -300f, control = -60f;
+        SettingRows.Caption(panel, "MUSIC", new Vector2(left, 50f));
+        pause.soundSlider = SettingRows.Level(panel, "MusicSlider", new Vector2(control, 50f), pause.Sound_Slider, 360f);
+        SettingRows.Caption(panel, "EFFECTS", new Vector2(left, -20f));
+        pause.SfxSlider = SettingRows.Level(panel, "EffectsSlider", new Vector2(control, -20f), pause.SFX_Slider, 360f);
+        SettingRows.Caption(panel, "QUALITY", new Vector2(left, -90f));
+        pause.resolution = SettingRows.Quality(panel, new Vector2(control, -90f), pause.ChangeResolution, 360f);
+
+        ScreenKit.Button(panel, "HOME", new Vector2(0f, -210f), pause.Btn_Home, UiTheme.PanelLight, new Vector2(300f, 76f));
+        screen.GameObject.AddComponent<SelectOnEnable>().target = resume.GameObject;
+        return pause;
+    }
+}
