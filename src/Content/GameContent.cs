@@ -13,6 +13,7 @@ public static class GameContent
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         CampaignLevels.Register(world);
+        world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
 
         // test and gallery scenes
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);

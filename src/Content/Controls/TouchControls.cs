@@ -25,6 +25,7 @@ public static class TouchControls
 
         var joystick = Joystick(controls.Transform);
         screen.AddComponent<TouchControlKeys>().joystick = joystick;
+        screen.AddComponent<ControlKeyHints>();
 
         var t = controls.Transform;
         Button(t, "PunchBtn", "Punch", "", GameIcons.Fist, UiTheme.Danger, new Vector2(-270f, 140f), 156f);
@@ -66,6 +67,11 @@ public static class TouchControls
         var image = Ui.Image(body.Transform, "Icon", icon, new Rgba(1f, 1f, 1f, 0.9f));
         image.RectTransform.Place(Anchors.Centre, Vector2.Zero, new Vector2(size * 0.56f));
         image.RaycastTarget = false;
+        var hint = Ui.Label(body.Transform, ControlKeyHints.HintName, "", 22f, UiTheme.Text);
+        hint.RectTransform.Place(Anchors.Top, new Vector2(0f, 18f), new Vector2(size + 60f, 30f), new Vector2(0.5f));
+        hint.ShadowColor = new Rgba(0f, 0f, 0f, 0.85f);
+        hint.ShadowOffset = new Vector2(2f, -2f);
+        hint.RaycastTarget = false;
         var button = body.GameObject.AddComponent<UIButton>();
         button.actionDown = actionDown;
         button.actionUp = actionUp;

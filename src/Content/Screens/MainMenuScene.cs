@@ -38,6 +38,7 @@ public static class MainMenuScene
         settingsBtn.OnClick.AddListener(() => Open(column.GameObject, settings));
         escape.overlays.Add(settings);
         canvas.GameObject.AddComponent<SetSettingOnStart>();
+        canvas.GameObject.AddComponent<ShowToturial>();
         World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(play.GameObject);
 
         ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));

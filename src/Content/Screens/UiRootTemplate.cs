@@ -41,6 +41,7 @@ public static class UiRootTemplate
         warning.ShadowColor = new Rgba(0f, 0f, 0f, 0.7f);
         manager.text = warning;
 
+        WalkOnHint(t);
         ScreenKit.LoadingScreen(t);
         ScreenKit.Fader(t);
 
@@ -63,6 +64,17 @@ public static class UiRootTemplate
         pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, null, 34f);
         pauseBtn.RectTransform.Place(Anchors.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
         return screen.GameObject;
+    }
+
+    /// <summary>The hand at the right edge that points the way on once a wave is cleared.</summary>
+    static void WalkOnHint(Transform parent)
+    {
+        var hand = Ui.Image(parent, "HandPointer", GameIcons.HandRight, Rgba.White);
+        hand.RectTransform.Place(Anchors.Right, new Vector2(-150f, 40f), new Vector2(150f, 150f), new Vector2(0.5f));
+        hand.RaycastTarget = false;
+        var pointer = hand.GameObject.AddComponent<HandPointer>();
+        pointer.sprite = hand;
+        pointer.sfx = "ButtonSelect";
     }
 
     /// <summary>The level-complete screen; its object carries the name the wave system looks for.</summary>

@@ -73,7 +73,34 @@ public static class GameIcons
         p.Fill(StarShape(c + new Vector2(0f, 3f), 28f, 12f), Rgba.FromBytes(255, 244, 180));
     }));
 
+    // A hand pointing up with its index finger; dark-rimmed so it reads over bright buttons too.
+    static readonly Lazy<Sprite> hand = new(() => Icon("icon/hand", p =>
+    {
+        var finger = Segment(new(52f, 16f), new(52f, 64f), 11f);
+        var palm = RoundedRect(new(40f, 56f), new(100f, 116f), 16f);
+        Distance knuckles = Union(Union(Circle(new(68f, 60f), 10f), Circle(new(84f, 62f), 10f)), Circle(new(96f, 68f), 9f));
+        var thumb = Segment(new(26f, 70f), new(44f, 90f), 10f);
+        var shape = Union(Union(finger, palm), Union(knuckles, thumb));
+        p.Fill(Outline(shape, 5f), new Rgba(0.08f, 0.06f, 0.1f, 0.9f));
+        p.Fill(shape, Rgba.White);
+    }));
+
     public static Sprite Arrow => arrow.Value;
+    public static Sprite Hand => hand.Value;
+
+    // The same hand pointing right: the walk-on hint.
+    static readonly Lazy<Sprite> handRight = new(() => Icon("icon/hand-right", p =>
+    {
+        var finger = Segment(new(64f, 44f), new(114f, 44f), 11f);
+        var palm = RoundedRect(new(12f, 36f), new(72f, 96f), 16f);
+        Distance knuckles = Union(Union(Circle(new(68f, 62f), 10f), Circle(new(66f, 78f), 10f)), Circle(new(60f, 92f), 9f));
+        var thumb = Segment(new(40f, 22f), new(58f, 40f), 10f);
+        var shape = Union(Union(finger, palm), Union(knuckles, thumb));
+        p.Fill(Outline(shape, 5f), new Rgba(0.08f, 0.06f, 0.1f, 0.9f));
+        p.Fill(shape, Rgba.White);
+    }));
+
+    public static Sprite HandRight => handRight.Value;
     public static Sprite Fist => fist.Value;
     public static Sprite Foot => foot.Value;
     public static Sprite Shield => shield.Value;

@@ -17,6 +17,15 @@ public sealed class TouchControlsVisibility : Component
 
     protected override void Start() => Apply(Prefs.GetInt(PrefKey, 1) != 0);
 
+    /// <summary>Shows the controls whatever the setting says, until the scene ends (the tutorial teaches on them).</summary>
+    public void ForceShown()
+    {
+        forced = true;
+        Apply(true);
+    }
+
+    bool forced;
+
     public void SetShown(bool shown)
     {
         Prefs.SetInt(PrefKey, shown ? 1 : 0);
@@ -25,6 +34,7 @@ public sealed class TouchControlsVisibility : Component
 
     void Apply(bool shown)
     {
+        shown |= forced;
         Shown = shown;
         if (group == null) return;
         group.Alpha = shown ? 1f : 0f;
