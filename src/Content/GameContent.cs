@@ -14,6 +14,7 @@ public static class GameContent
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         CampaignLevels.Register(world);
         world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
+        world.Scenes.Register(TouchLayoutScene.Name, TouchLayoutScene.Build);
 
         // test and gallery scenes
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);

@@ -39,6 +39,8 @@ public static class Program
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
         var referee = cl.Autoplay ? Autoplay(world) : null; // before the first scene, so its fighter gets the bot
+        world.MakeCurrent();
+        DesktopSettingsKeeper.Begin();
         world.Scenes.LoadNow(first);
 
         try

@@ -38,6 +38,7 @@ public sealed class RaylibHost
         var input = new RaylibInput();
         foreach (var p in passes) p.Load(world);
 
+        bool fullscreen = false, vsync = !options.Uncapped;
         int appliedFps = -1;
         int frames = 0;
         double last = GetTime(), started = last;
@@ -49,6 +50,7 @@ public sealed class RaylibHost
                 appliedFps = wantedFps;
                 SetTargetFPS(appliedFps);
             }
+            ApplyDisplay(world.Display, options, ref fullscreen, ref vsync);
             bool paused = IsWindowMinimized() || !IsWindowFocused();
             if (paused && !world.IsPaused) world.Input.ReleaseAll();
             world.SetAppPaused(paused);
@@ -78,6 +80,25 @@ public sealed class RaylibHost
         world.Prefs.Save();
         foreach (var p in passes) p.Unload();
         CloseWindow();
+    }
+
+    // Window mode and vsync as the game asks, switched only when they change.
+    static void ApplyDisplay(DisplayOptions wanted, HostOptions options, ref bool fullscreen, ref bool vsync)
+    {
+        if (wanted.Fullscreen != fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            fullscreen = wanted.Fullscreen;
+            Log.Info(fullscreen ? "window: full screen" : "window: windowed");
+        }
+        bool wantVSync = wanted.VSync && !options.Uncapped;
+        if (wantVSync != vsync)
+        {
+            if (wantVSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            vsync = wantVSync;
+            Log.Info(vsync ? "window: vsync on" : "window: vsync off");
+        }
     }
 
     static void SaveScreenshot(string path)

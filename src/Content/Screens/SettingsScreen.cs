@@ -36,19 +36,81 @@ public static class SettingsScreen
         var note = Ui.Label(g, "SaveNote", "SAVE keeps the sound and quality;\nthe other settings are kept at once.", 22f, UiTheme.TextMuted, TextAnchor.UpperLeft);
         note.RectTransform.Place(Anchors.Centre, new Vector2(ColA, Y(4) - 20f), new Vector2(500f, 80f), new Vector2(0f, 0.5f));
 
+        Desktop(g, screen);
+        var controlsPage = Ui.Rect(panel, "ControlsPage").Stretch().GameObject;
+        var keys = KeysPage(controlsPage.Transform);
+        controlsPage.SetActive(false);
+
         void Close()
         {
             screen.SetActive(false);
             closed();
         }
-        ScreenKit.Button(panel, "BACK", new Vector2(420f, -270f), Close, UiTheme.PanelLight, new Vector2(240f, 70f));
-        screen.AddComponent<BackKey>().back = Close;
+        Button? generalTab = null, controlsTab = null;
+        void Page(bool controls)
+        {
+            general.SetActive(!controls);
+            controlsPage.SetActive(controls);
+            World.Current!.GetSystem<UiSystem>().SetSelectedGameObject((controls ? controlsTab : generalTab)!.GameObject);
+        }
+        generalTab = ScreenKit.Button(panel, "GENERAL", new Vector2(-440f, -270f), () => Page(false), UiTheme.Primary, new Vector2(240f, 70f));
+        controlsTab = ScreenKit.Button(panel, "KEYS & TOUCH", new Vector2(-180f, -270f), () => Page(true), UiTheme.Primary, new Vector2(260f, 70f));
+        ScreenKit.Button(panel, "BACK", new Vector2(440f, -270f), Close, UiTheme.PanelLight, new Vector2(240f, 70f));
+        var back = screen.AddComponent<BackKey>();
+        back.back = Close;
+        back.suspended = () => keys.HoldsBackKey;
         screen.AddComponent<SelectOnEnable>().target = save.GameObject;
         screen.SetActive(false);
         return screen;
     }
 
     static float Y(int row) => Top - row * Step;
+
+    static DesktopSettingsPanel Desktop(Transform g, GameObject screen)
+    {
+        var d = screen.AddComponent<DesktopSettingsPanel>();
+        Row(g, "WINDOW", ColB, 0);
+        d.windowMode = SettingRows.List(g, "WindowList", new Vector2(ColBCtl, Y(0)), new[] { "WINDOWED", "FULL SCREEN (F11)" }, d.WindowMode);
+        d.vsync = SettingRows.Switch(g, "VSyncSwitch", "VSYNC", new Vector2(ColB, Y(1)), d.VSync, 200f);
+        d.showFps = SettingRows.Switch(g, "FpsSwitch", "FPS (F3)", new Vector2(ColB + 230f, Y(1)), d.ShowFps, 240f);
+        d.reminders = SettingRows.Switch(g, "RemindersSwitch", "REMINDERS", new Vector2(ColB, Y(2)), d.Reminders, 300f);
+        Row(g, "TOUCH CONTROLS", ColB, 3);
+        var names = new string[DesktopSettingsPanel.TouchChoices.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = DesktopSettingsPanel.TouchChoices[i].name;
+        d.touchControls = SettingRows.List(g, "TouchList", new Vector2(ColBCtl, Y(3)), names, d.TouchControls);
+        Row(g, "CAMERA SHAKE", ColB, 4);
+        d.shake = SettingRows.Slider(g, "ShakeSlider", new Vector2(ColBCtl, Y(4)), 0f, 100f, d.Shake);
+        Row(g, "HIT FLASH", ColB, 5);
+        d.flash = SettingRows.Slider(g, "FlashSlider", new Vector2(ColBCtl, Y(5)), 0f, 100f, d.Flash);
+        d.shake.WholeNumbers = d.flash.WholeNumbers = true;
+        return d;
+    }
+
+    static KeyBindingsPanel KeysPage(Transform page)
+    {
+        var keys = page.GameObject.AddComponent<KeyBindingsPanel>();
+        keys.defaults = DefaultKeys.Keyboard();
+        var buttons = new Button[keys.defaults.Count];
+        int perColumn = (buttons.Length + 1) / 2;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int col = i / perColumn, row = i % perColumn;
+            float x = col == 0 ? -540f : -120f;
+            float y = Top + 10f - row * 56f;
+            var caption = SettingRows.Caption(page, keys.defaults[i].Action.ToUpperInvariant(), new Vector2(x, y), 150f);
+            caption.FontSize = 24f;
+            int index = i;
+            var b = Ui.Button(page, "Bind" + i + "Btn", "", UiTheme.PanelLight, () => keys.Listen(index), 24f);
+            b.RectTransform.Place(Anchors.Centre, new Vector2(x + 160f, y), new Vector2(200f, 48f), new Vector2(0f, 0.5f));
+            buttons[i] = b;
+        }
+        keys.buttons = buttons;
+        keys.message = Ui.Label(page, "KeyMessage", "", 26f, UiTheme.Accent);
+        keys.message.RectTransform.Place(Anchors.Centre, new Vector2(-100f, -200f), new Vector2(800f, 44f), new Vector2(0.5f));
+        ScreenKit.Button(page, "RESET KEYS", new Vector2(420f, 120f), keys.ResetKeys, UiTheme.PanelLight, new Vector2(280f, 70f));
+        ScreenKit.Button(page, "TOUCH LAYOUT", new Vector2(420f, 20f), () => MenuScene.FadeTo(TouchLayoutScene.Name), UiTheme.Accent, new Vector2(280f, 70f));
+        return keys;
+    }
 
     static void Row(Transform parent, string caption, float x, int row) => SettingRows.Caption(parent, caption, new Vector2(x, Y(row)), 170f);
 }

@@ -28,7 +28,11 @@ public sealed class InputManager : Component
     /// <summary>Whether block is held; combat reads this flag, not the "Defend" action.</summary>
     public static bool defendKeyDown;
 
-    protected override void Start() => inputType = forcedInputType ?? INPUTTYPE.TOUCHSCREEN;
+    protected override void Start()
+    {
+        inputType = forcedInputType ?? INPUTTYPE.TOUCHSCREEN;
+        KeyBindings.Apply(keyBoardControls);
+    }
 
     protected override void Update()
     {
