@@ -38,5 +38,6 @@ public static class GameContent
         EnemyFighters.Register(world);
         WorldContent.Register(world);
         world.Resources.Register(UiRootTemplate.Template);
+        GameIcons.Register(world);
     }
 }

@@ -92,6 +92,32 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(STRINGS.MainMenu, SceneManager.ActiveSceneName); // shown once only
     }
 
+    [Theory]
+    [InlineData(INPUTTYPE.KEYBOARD)]
+    [InlineData(INPUTTYPE.JOYPAD)]
+    public void The_polling_modes_obey_the_switched_off_buttons_too(INPUTTYPE mode)
+    {
+        InputManager.forcedInputType = mode;
+        Start();
+        var directions = new List<System.Numerics.Vector2>();
+        InputManager.onDirectionInputEvent += (d, _) => directions.Add(d);
+        void Press(Key key, PadButton button)
+        {
+            if (mode == INPUTTYPE.KEYBOARD) world.Input.SetKey(key, true); else world.Input.SetPadButton(button, true);
+            Frames(2);
+            world.Input.SetKey(key, false);
+            world.Input.SetPadButton(button, false);
+            Frames(30);
+        }
+        Press(Key.K, PadButton.North); // kick is off while the hand is on punch
+        Press(Key.D, PadButton.DpadRight); // the joystick is hidden: no walking
+        Assert.Empty(actions);
+        Assert.All(directions, d => Assert.Equal(System.Numerics.Vector2.Zero, d));
+        Press(Key.J, PadButton.West);
+        Assert.Equal(new[] { "Punch" }, actions);
+        Assert.Equal(mode == INPUTTYPE.KEYBOARD ? 3 : 2, Lesson.i); // the keyboard mode also sends the key's release
+    }
+
     [Fact]
     public void A_release_event_also_moves_the_lesson_on()
     {

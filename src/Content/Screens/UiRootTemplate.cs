@@ -42,6 +42,7 @@ public static class UiRootTemplate
         manager.text = warning;
 
         WalkOnHint(t);
+        InputHistory(t);
         ScreenKit.LoadingScreen(t);
         ScreenKit.Fader(t);
 
@@ -64,6 +65,14 @@ public static class UiRootTemplate
         pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, null, 34f);
         pauseBtn.RectTransform.Place(Anchors.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
         return screen.GameObject;
+    }
+
+    /// <summary>The strip of the last actions pressed, under the player's health bar.</summary>
+    static void InputHistory(Transform parent)
+    {
+        var strip = Ui.Rect(parent, "InputHistory");
+        strip.Place(Anchors.TopLeft, new Vector2(140f, -150f), new Vector2(400f, 48f));
+        strip.GameObject.AddComponent<UIInputList>();
     }
 
     /// <summary>The hand at the right edge that points the way on once a wave is cleared.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Knuckleburg.Engine;
 using Knuckleburg.Engine.UI;
+using Knuckleburg.Game;
 using static Knuckleburg.Engine.UI.SpritePainter;
 
 namespace Knuckleburg.Content;
@@ -84,6 +85,16 @@ public static class GameIcons
         p.Fill(Outline(shape, 5f), new Rgba(0.08f, 0.06f, 0.1f, 0.9f));
         p.Fill(shape, Rgba.White);
     }));
+
+    /// <summary>The input history strip's icons, "Icons/Icon" + action, among the resources.</summary>
+    public static void Register(World world)
+    {
+        world.Resources.Register(UIInputList.IconPrefix + "Punch", () => Fist);
+        world.Resources.Register(UIInputList.IconPrefix + "Kick", () => Foot);
+        world.Resources.Register(UIInputList.IconPrefix + "Jump", () => Jump);
+        world.Resources.Register(UIInputList.IconPrefix + "Defend", () => Shield);
+        world.Resources.Register(UIInputList.IconPrefix + "Run", () => Arrow);
+    }
 
     public static Sprite Arrow => arrow.Value;
     public static Sprite Hand => hand.Value;

@@ -28,6 +28,21 @@ public sealed class InputManager : Component
     /// <summary>Whether block is held; combat reads this flag, not the "Defend" action.</summary>
     public static bool defendKeyDown;
 
+    TouchControlKeys? controls;
+
+    // The polling modes obey the on-screen controls too: an action whose control is off is not sent.
+    bool Accepts(string action)
+    {
+        if (controls == null) controls = World.FindObjectOfType<TouchControlKeys>(includeInactive: true);
+        return controls == null || controls.Accepts(action);
+    }
+
+    bool AcceptsDirection()
+    {
+        if (controls == null) controls = World.FindObjectOfType<TouchControlKeys>(includeInactive: true);
+        return controls == null || controls.AcceptsDirection;
+    }
+
     protected override void Start()
     {
         inputType = forcedInputType ?? INPUTTYPE.TOUCHSCREEN;
@@ -52,12 +67,12 @@ public sealed class InputManager : Component
         for (int i = 0; i < keyBoardControls.Count; i++)
         {
             var c = keyBoardControls[i];
-            if (Input.GetKeyDown(c.key))
+            if (Input.GetKeyDown(c.key) && Accepts(c.Action))
             {
                 doubleTap = DetectDoubleTap(c.Action);
                 InputEvent(c.Action, BUTTONSTATE.PRESS);
             }
-            if (Input.GetKeyUp(c.key)) InputEvent(c.Action, BUTTONSTATE.RELEASE);
+            if (Input.GetKeyUp(c.key) && Accepts(c.Action)) InputEvent(c.Action, BUTTONSTATE.RELEASE);
             bool held = Input.GetKey(c.key);
             if (held)
             {
@@ -69,8 +84,9 @@ public sealed class InputManager : Component
                     case "Down": y = -1f; break;
                 }
             }
-            if (c.Action == "Defend") defendKeyDown = held;
+            if (c.Action == "Defend") defendKeyDown = held && Accepts(c.Action);
         }
+        if (!AcceptsDirection()) (x, y, doubleTap) = (0f, 0f, false);
         DirectionEvent(new Vector2(x, y), doubleTap);
     }
 
@@ -80,10 +96,11 @@ public sealed class InputManager : Component
         for (int i = 0; i < joypadControls.Count; i++)
         {
             var c = joypadControls[i];
-            if (Input.GetPadButtonDown(c.button)) InputEvent(c.Action, BUTTONSTATE.PRESS);
-            if (c.Action == "Defend") defendKeyDown = Input.GetPadButton(c.button);
+            if (Input.GetPadButtonDown(c.button) && Accepts(c.Action)) InputEvent(c.Action, BUTTONSTATE.PRESS);
+            if (c.Action == "Defend") defendKeyDown = Input.GetPadButton(c.button) && Accepts(c.Action);
         }
-        DirectionEvent(Normalized(new Vector2(JoypadLeftRight(), JoypadUpDown())), false);
+        var stick = AcceptsDirection() ? new Vector2(JoypadLeftRight(), JoypadUpDown()) : Vector2.Zero;
+        DirectionEvent(Normalized(stick), false);
     }
 
     // The pad's stick, with the d-pad as a fallback; y is flipped so up on the stick is up on screen.
