@@ -21,6 +21,7 @@ public static class GameContent
         world.Scenes.Register(AnimationGalleryScene.Name, AnimationGalleryScene.Build);
         world.Scenes.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
         world.Scenes.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
+        world.Scenes.Register(AdsGalleryScene.Name, AdsGalleryScene.Build);
         world.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
         world.Scenes.Register(StreetBenchScene.Name, StreetBenchScene.Build);
         world.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);

@@ -26,6 +26,8 @@ internal sealed record CommandLine
     public string? TracePath { get; init; }
     /// <summary>Draw as fast as the machine can (no frame cap, no vsync), to measure drawing speed.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
+    public AdFill Ads { get; init; } = AdFill.House;
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -49,6 +51,9 @@ internal sealed record CommandLine
                               compare two runs
           --uncapped          no frame cap and no vsync: draw as fast as the machine can
                               (the log's last line says the average frame rate)
+          --ads FILL          house | none | primary-fails: the house advertisements fill from
+                              both networks (the default), from neither, or only from the
+                              fallback network
           --help              this text
         """;
 
@@ -115,6 +120,18 @@ internal sealed record CommandLine
                     cl = cl with { Level = level };
                     break;
                 case "--uncapped": cl = cl with { Uncapped = true }; break;
+                case "--ads":
+                    var fill = Next();
+                    AdFill? ads = fill switch
+                    {
+                        "house" => AdFill.House,
+                        "none" => AdFill.None,
+                        "primary-fails" => AdFill.PrimaryFails,
+                        _ => null,
+                    };
+                    if (ads == null) return (null, $"--ads needs house, none or primary-fails, not '{fill}'");
+                    cl = cl with { Ads = ads.Value };
+                    break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");
             }

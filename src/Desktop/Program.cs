@@ -32,7 +32,9 @@ public static class Program
         world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"));
         using var network = new HttpNetworkService();
         world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);
+        world.Device.Ads = HouseAdNetwork.Create(cl.Ads);
         GameContent.Register(world);
+        AdsManager.Create(); // lives for the whole run, whatever the first scene
         Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 

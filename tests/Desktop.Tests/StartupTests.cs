@@ -18,6 +18,7 @@ public class StartupTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     [InlineData(new[] { "--headless", "--trace" }, "--trace needs a file name")]
     [InlineData(new[] { "--trace", "t.txt" }, "--trace needs --headless")]
+    [InlineData(new[] { "--ads", "lots" }, "--ads needs house, none or primary-fails, not 'lots'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (parsed, error) = CommandLine.Parse(args);
@@ -28,9 +29,10 @@ public class StartupTests
     [Fact]
     public void All_flags_parse()
     {
-        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png", "--input", "joypad" });
+        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png", "--input", "joypad", "--ads", "primary-fails" });
         Assert.Null(error);
-        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png", InputMode = Knuckleburg.Game.INPUTTYPE.JOYPAD }, cl);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png", InputMode = Knuckleburg.Game.INPUTTYPE.JOYPAD, Ads = Knuckleburg.Game.AdFill.PrimaryFails }, cl);
+        Assert.Equal(Knuckleburg.Game.AdFill.House, CommandLine.Parse(Array.Empty<string>()).parsed!.Ads);
     }
 
     [Fact]

@@ -161,11 +161,16 @@ public sealed partial class World
 
     internal void Register(GameObject go)
     {
+        go.serial = NextObjectSerial();
         allObjects.Add(go);
         if (Lifecycle.IsBuilding) Lifecycle.TrackConstructed(go);
     }
 
-    internal void NotifyComponentDestroyed(Component c) => c.gameObject?.RemoveComponentEntry(c);
+    internal void NotifyComponentDestroyed(Component c)
+    {
+        c.gameObject?.RemoveComponentEntry(c);
+        ComponentDestroyed();
+    }
 
     /// <summary>Creates an instance of a template. Its awake and enable hooks run after the whole tree is built.</summary>
     public GameObject Instantiate(Template template) => InstantiateCore(template, null, null, null);
@@ -258,6 +263,7 @@ public sealed partial class World
 
     void CompactObjects()
     {
+        CompactTypeIndex();
         if (!objectHoles) return;
         objectHoles = false;
         allObjects.RemoveAll(static g => g.destroyed);

@@ -67,7 +67,7 @@ public sealed class InputManager : Component
         for (int i = 0; i < keyBoardControls.Count; i++)
         {
             var c = keyBoardControls[i];
-            if (Input.GetKeyDown(c.key) && Accepts(c.Action))
+            if (Input.GetKeyDown(c.key) && Accepts(c.Action) && !AdsManager.AdCoversScreen)
             {
                 doubleTap = DetectDoubleTap(c.Action);
                 InputEvent(c.Action, BUTTONSTATE.PRESS);
@@ -96,7 +96,7 @@ public sealed class InputManager : Component
         for (int i = 0; i < joypadControls.Count; i++)
         {
             var c = joypadControls[i];
-            if (Input.GetPadButtonDown(c.button) && Accepts(c.Action)) InputEvent(c.Action, BUTTONSTATE.PRESS);
+            if (Input.GetPadButtonDown(c.button) && Accepts(c.Action) && !AdsManager.AdCoversScreen) InputEvent(c.Action, BUTTONSTATE.PRESS);
             if (c.Action == "Defend") defendKeyDown = Input.GetPadButton(c.button) && Accepts(c.Action);
         }
         var stick = AcceptsDirection() ? new Vector2(JoypadLeftRight(), JoypadUpDown()) : Vector2.Zero;

@@ -47,6 +47,7 @@ public sealed class MenuAutoplay : Component
             acted = false;
         }
         wait -= Time.unscaledDeltaTime;
+        if (CloseAdvertisement()) return;
         if (wait > 0f) return;
         if (PlayTutorial()) return;
         if (acted) return;
@@ -103,6 +104,19 @@ public sealed class MenuAutoplay : Component
         if (stages.Count > 0) return PressNewestStage();
 
         return Press(PlayButton);
+    }
+
+    // a house advertisement is closed as soon as it may be, as a player in a hurry would
+    static bool CloseAdvertisement()
+    {
+        var card = HouseAdStage.Card;
+        if (card == null) return false;
+        if (card.CanClose)
+        {
+            Log.Info("autoplay: close the advertisement");
+            card.CloseButton.OnSubmit(new BaseEventData(card.World.GetSystem<UiSystem>()));
+        }
+        return true;
     }
 
     bool PressNewestStage()

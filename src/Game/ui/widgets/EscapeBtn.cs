@@ -13,6 +13,6 @@ public sealed class EscapeBtn : Component
     {
         for (int i = 0; i < overlays.Count; i++)
             if (overlays[i] != null && overlays[i].ActiveInHierarchy) return;
-        if (Input.GetKeyDown(Key.Escape) && exit_ != null) exit_.SetActive(true);
+        if (Input.GetKeyDown(Key.Escape) && exit_ != null && !AdsManager.AdCoversScreen) exit_.SetActive(true);
     }
 }
