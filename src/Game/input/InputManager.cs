@@ -28,25 +28,29 @@ public sealed class InputManager : Component
     /// <summary>Whether block is held; combat reads this flag, not the "Defend" action.</summary>
     public static bool defendKeyDown;
 
+    // The on-screen controls, found at start (the UI root is made with the input manager); none in some test scenes.
     TouchControlKeys? controls;
+    bool hadControls;
 
     // The polling modes obey the on-screen controls too: an action whose control is off is not sent.
-    bool Accepts(string action)
-    {
-        if (controls == null) controls = World.FindObjectOfType<TouchControlKeys>(includeInactive: true);
-        return controls == null || controls.Accepts(action);
-    }
+    bool Accepts(string action) => !ControlsGone() && (controls == null || controls.Accepts(action));
 
-    bool AcceptsDirection()
+    bool AcceptsDirection() => !ControlsGone() && (controls == null || controls.AcceptsDirection);
+
+    // Controls that existed and were destroyed (the UI root went away) take nothing until found again.
+    bool ControlsGone()
     {
-        if (controls == null) controls = World.FindObjectOfType<TouchControlKeys>(includeInactive: true);
-        return controls == null || controls.AcceptsDirection;
+        if (!hadControls || controls != null) return false;
+        controls = World.FindObjectOfType<TouchControlKeys>(includeInactive: true);
+        return controls == null;
     }
 
     protected override void Start()
     {
         inputType = forcedInputType ?? INPUTTYPE.TOUCHSCREEN;
         KeyBindings.Apply(keyBoardControls);
+        controls = World.FindObjectOfType<TouchControlKeys>(includeInactive: true);
+        hadControls = controls != null;
     }
 
     protected override void Update()

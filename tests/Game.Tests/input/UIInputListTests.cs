@@ -22,9 +22,12 @@ public sealed class UIInputListTests : ScreenFixture
 
     string[] Icons()
     {
-        var t = strip.Transform;
         var names = new List<string>();
-        for (int i = 0; i < t.ChildCount; i++) if (t.GetChild(i).GameObject.Alive()) names.Add(t.GetChild(i).GameObject.Name);
+        for (int i = 0; i < strip.Count; i++) names.Add(strip.NameAt(i));
+        var t = strip.Transform;
+        int active = 0;
+        for (int i = 0; i < t.ChildCount; i++) if (t.GetChild(i).GameObject.ActiveSelf) active++;
+        Assert.Equal(names.Count, active); // what shows is what the strip holds
         return names.ToArray();
     }
 
