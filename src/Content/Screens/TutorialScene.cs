@@ -17,12 +17,7 @@ public static class TutorialScene
     {
         var street = CampaignLevels.All[0];
         LevelStreet.Build(street);
-        var init = new GameObject("LevelInit").AddComponent<LevelInit>();
-        init.createAudioPlayer = true;
-        init.createInputManager = true;
-        init.createUI = true;
-        init.createGameCamera = true;
-        init.showMenuAtStart = UIManager.TouchScreenControls;
+        LevelBuilder.AddBootstrap();
         var spawn = new GameObject("PlayerSpawnPoint").AddComponent<PlayerSpawnPoint>();
         spawn.Transform.Position = new Vector3(LevelStreet.X(8f), 0f, 0f);
         spawn.player = PlayerFighters.Templates[0];

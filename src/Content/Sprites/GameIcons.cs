@@ -74,17 +74,30 @@ public static class GameIcons
         p.Fill(StarShape(c + new Vector2(0f, 3f), 28f, 12f), Rgba.FromBytes(255, 244, 180));
     }));
 
-    // A hand pointing up with its index finger; dark-rimmed so it reads over bright buttons too.
-    static readonly Lazy<Sprite> hand = new(() => Icon("icon/hand", p =>
+    static readonly Lazy<Sprite> hand = new(() => HandIcon("icon/hand", pointingRight: false));
+    static readonly Lazy<Sprite> handRight = new(() => HandIcon("icon/hand-right", pointingRight: true));
+
+    public static Sprite Arrow => arrow.Value;
+    /// <summary>A hand pointing up with its index finger (the tutorial's).</summary>
+    public static Sprite Hand => hand.Value;
+    /// <summary>The same hand pointing right (the walk-on hint).</summary>
+    public static Sprite HandRight => handRight.Value;
+
+    // Drawn pointing up; pointing right is the same drawing turned a quarter (x and y swapped, y mirrored).
+    // Dark-rimmed so it reads over bright buttons too.
+    static Sprite HandIcon(string name, bool pointingRight) => Icon(name, p =>
     {
-        var finger = Segment(new(52f, 16f), new(52f, 64f), 11f);
-        var palm = RoundedRect(new(40f, 56f), new(100f, 116f), 16f);
-        Distance knuckles = Union(Union(Circle(new(68f, 60f), 10f), Circle(new(84f, 62f), 10f)), Circle(new(96f, 68f), 9f));
-        var thumb = Segment(new(26f, 70f), new(44f, 90f), 10f);
+        Vector2 P(float x, float y) => pointingRight ? new Vector2(128f - y, x) : new Vector2(x, y);
+        var finger = Segment(P(52f, 16f), P(52f, 64f), 11f);
+        var a = P(40f, 56f);
+        var b = P(100f, 116f);
+        var palm = RoundedRect(Vector2.Min(a, b), Vector2.Max(a, b), 16f);
+        Distance knuckles = Union(Union(Circle(P(68f, 60f), 10f), Circle(P(84f, 62f), 10f)), Circle(P(96f, 68f), 9f));
+        var thumb = Segment(P(26f, 70f), P(44f, 90f), 10f);
         var shape = Union(Union(finger, palm), Union(knuckles, thumb));
         p.Fill(Outline(shape, 5f), new Rgba(0.08f, 0.06f, 0.1f, 0.9f));
         p.Fill(shape, Rgba.White);
-    }));
+    });
 
     /// <summary>The input history strip's icons, "Icons/Icon" + action, among the resources.</summary>
     public static void Register(World world)
@@ -96,22 +109,6 @@ public static class GameIcons
         world.Resources.Register(UIInputList.IconPrefix + "Run", () => Arrow);
     }
 
-    public static Sprite Arrow => arrow.Value;
-    public static Sprite Hand => hand.Value;
-
-    // The same hand pointing right: the walk-on hint.
-    static readonly Lazy<Sprite> handRight = new(() => Icon("icon/hand-right", p =>
-    {
-        var finger = Segment(new(64f, 44f), new(114f, 44f), 11f);
-        var palm = RoundedRect(new(12f, 36f), new(72f, 96f), 16f);
-        Distance knuckles = Union(Union(Circle(new(68f, 62f), 10f), Circle(new(66f, 78f), 10f)), Circle(new(60f, 92f), 9f));
-        var thumb = Segment(new(40f, 22f), new(58f, 40f), 10f);
-        var shape = Union(Union(finger, palm), Union(knuckles, thumb));
-        p.Fill(Outline(shape, 5f), new Rgba(0.08f, 0.06f, 0.1f, 0.9f));
-        p.Fill(shape, Rgba.White);
-    }));
-
-    public static Sprite HandRight => handRight.Value;
     public static Sprite Fist => fist.Value;
     public static Sprite Foot => foot.Value;
     public static Sprite Shield => shield.Value;
