@@ -6,7 +6,7 @@ namespace Knuckleburg.Engine.Tests.Rendering;
 public sealed class RenderQualityTests
 {
     [Theory]
-    [InlineData(RenderQuality.Low, false, 4, 1)]
+    [InlineData(RenderQuality.Low, false, 4, 1)] // and a smaller picture, which only the window shows
     [InlineData(RenderQuality.Medium, true, 6, 2)]
     [InlineData(RenderQuality.High, true, 12, 2)]
     [InlineData(9, true, 12, 2)] // out of range: the nearest level
