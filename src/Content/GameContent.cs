@@ -15,6 +15,7 @@ public static class GameContent
         CampaignLevels.Register(world);
         world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         world.Scenes.Register(TouchLayoutScene.Name, TouchLayoutScene.Build);
+        world.Scenes.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
 
         // test and gallery scenes
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
@@ -35,6 +36,7 @@ public static class GameContent
         CoreResources.Register(world);
         Effects.Register(world);
         PlayerFighters.Register(world);
+        FighterRoster.Register(world);
         Weapons.Register(world);
         EnemyFighters.Register(world);
         WorldContent.Register(world);

@@ -34,6 +34,7 @@ public sealed class RaylibHost
         InitWindow(options.Width, options.Height, options.Title);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        ShortClicks.Install();
         world.Device.Clipboard = new RaylibClipboard();
         var input = new RaylibInput();
         foreach (var p in passes) p.Load(world);
@@ -42,8 +43,9 @@ public sealed class RaylibHost
         int appliedFps = -1;
         int frames = 0;
         double last = GetTime(), started = last;
-        while (!WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
+            bool closing = WindowShouldClose(); // the close button still gets one last frame (and its screenshot)
             int wantedFps = options.Uncapped ? 0 : world.Time.TargetFrameRate;
             if (wantedFps != appliedFps)
             {
@@ -52,7 +54,6 @@ public sealed class RaylibHost
             }
             ApplyDisplay(world.Display, options, ref fullscreen, ref vsync);
             bool paused = IsWindowMinimized() || !IsWindowFocused();
-            if (paused && !world.IsPaused) world.Input.ReleaseAll();
             world.SetAppPaused(paused);
 
             double now = GetTime();
@@ -68,7 +69,7 @@ public sealed class RaylibHost
             foreach (var p in passes) p.Draw(world);
             frames++;
             // a frame that asked to quit is the last one too: its picture is the one saved
-            bool last_frame = (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
+            bool last_frame = closing || (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
             if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             EndDrawing();
             world.EndFrame();
@@ -101,13 +102,19 @@ public sealed class RaylibHost
         }
     }
 
-    static void SaveScreenshot(string path)
+    /// <summary>Why the screenshot asked for was not written (null when it was, or none was asked for).</summary>
+    public string? ScreenshotError { get; private set; }
+
+    unsafe void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!ExportImage(img, full)) Log.Error("screenshot could not be written: " + full);
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = ExportImageToMemory(img, (sbyte*)type, &size);
         UnloadImage(img);
+        if (png == null || size <= 0) { ScreenshotError = "screenshot could not be encoded"; return; }
+        try { ScreenshotError = ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size)); }
+        finally { MemFree(png); } // the program reports a failure, once
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Knuckleburg.Engine;
 using Knuckleburg.Engine.UI;
@@ -27,7 +26,7 @@ public static class MainMenuScene
         var toast = canvas.GameObject.AddComponent<ToastForButton>();
         var column = Ui.Rect(canvas, "Buttons").Place(Anchors.Left, new Vector2(235f, -60f), new Vector2(360f, 480f), new Vector2(0.5f));
         var play = ScreenKit.Button(column.Transform, "PLAY", new Vector2(0f, 180f), () => MenuScene.FadeTo(STRINGS.LevelSelection), UiTheme.Accent, new Vector2(340f, 84f));
-        ScreenKit.Button(column.Transform, "FIGHTERS", new Vector2(0f, 84f), toast.ShowMessage, UiTheme.Primary);
+        ScreenKit.Button(column.Transform, "FIGHTERS", new Vector2(0f, 84f), () => MenuScene.FadeTo(STRINGS.CharacterSelection), UiTheme.Primary);
         ScreenKit.Button(column.Transform, "VERSUS", new Vector2(0f, -2f), toast.ShowMessage, UiTheme.Primary);
         var settingsBtn = ScreenKit.Button(column.Transform, "SETTINGS", new Vector2(0f, -88f), () => { }, UiTheme.PanelLight);
         var exitPanel = ExitPanel(canvas);
@@ -42,7 +41,9 @@ public static class MainMenuScene
         World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(play.GameObject);
 
         ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
-        Profile(canvas);
+        ProfileWidget.Build(canvas, Anchors.TopRight, new Vector2(-32f, -104f));
+        LinksRow(canvas, column.GameObject);
+        Services(canvas);
         settings.Transform.SetAsLastSibling();
         exitPanel.Transform.SetAsLastSibling();
         MenuScene.Finish(canvas);
@@ -61,13 +62,26 @@ public static class MainMenuScene
         World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(button);
     }
 
-    static void Profile(Transform canvas)
+    // Rate, share, more games and policy, along the bottom; shown while the menu's buttons are.
+    static void LinksRow(Transform canvas, GameObject startButtons)
     {
-        var prefs = World.Current!.Prefs;
-        var name = prefs.GetString(STRINGS.UserName, "Guest");
-        var level = prefs.GetInt(STRINGS.UserLVL, 0).ToString(CultureInfo.InvariantCulture) + " LV";
-        var label = Ui.Label(canvas, "Profile", name + "   " + level, 28f, UiTheme.Text, TextAnchor.MiddleRight);
-        label.RectTransform.Place(Anchors.TopRight, new Vector2(-272f, -38f), new Vector2(420f, 44f));
+        var row = Ui.Rect(canvas, "SocialButtons").Place(Anchors.BottomRight, new Vector2(-24f, 24f), new Vector2(720f, 60f));
+        ScreenKit.Button(row.Transform, "RATE", new Vector2(-270f, 0f), Links.Rate, UiTheme.PanelLight, new Vector2(170f, 56f));
+        ScreenKit.Button(row.Transform, "SHARE", new Vector2(-90f, 0f), Links.Share, UiTheme.PanelLight, new Vector2(170f, 56f));
+        ScreenKit.Button(row.Transform, "MORE GAMES", new Vector2(90f, 0f), Links.More, UiTheme.PanelLight, new Vector2(170f, 56f));
+        ScreenKit.Button(row.Transform, "PRIVACY", new Vector2(270f, 0f), Links.Policy, UiTheme.PanelLight, new Vector2(170f, 56f));
+        var swap = canvas.GameObject.AddComponent<SocialButton>();
+        swap.SocialBtnCollapse = row.GameObject;
+        swap.StartBtn = startButtons;
+    }
+
+    // Reminders, push messages and the review prompt live with the main menu.
+    static void Services(Transform canvas)
+    {
+        var services = new GameObject("Services", canvas);
+        services.AddComponent<NotificationManager>();
+        services.AddComponent<PushListener>();
+        services.AddComponent<InAppReviewManager>();
     }
 
     static GameObject ExitPanel(Transform canvas)
@@ -76,7 +90,7 @@ public static class MainMenuScene
         var panel = ScreenKit.Panel(dim.Transform, "ExitBox", new Vector2(560f, 320f));
         ScreenKit.Title(panel.Transform, "QUIT THE GAME?", -40f, 48f);
         ScreenKit.Button(panel.Transform, "YES", new Vector2(-130f, -60f), Application.Quit, UiTheme.Danger, new Vector2(220f, 76f));
-        ScreenKit.Button(panel.Transform, "NO", new Vector2(130f, -60f), () => dim.GameObject.SetActive(false), UiTheme.PanelLight, new Vector2(220f, 76f));
+        ScreenKit.First(ScreenKit.Back(ScreenKit.Button(panel.Transform, "NO", new Vector2(130f, -60f), () => dim.GameObject.SetActive(false), UiTheme.PanelLight, new Vector2(220f, 76f))));
         dim.GameObject.SetActive(false);
         return dim.GameObject;
     }

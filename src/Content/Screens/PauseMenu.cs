@@ -19,7 +19,8 @@ public static class PauseMenu
         var panel = ScreenKit.Panel(screen.Transform, "PausePanel", new Vector2(760f, 600f)).Transform;
         ScreenKit.Title(panel, "PAUSED", -26f, 56f);
 
-        var resume = ScreenKit.Button(panel, "RESUME", new Vector2(-180f, 150f), pause.Btn_ReSume, UiTheme.Success, new Vector2(300f, 76f));
+        // the back control: Esc (and the pad's Start, through the pause shortcuts) resumes
+        var resume = ScreenKit.Back(ScreenKit.Button(panel, "RESUME", new Vector2(-180f, 150f), pause.Btn_ReSume, UiTheme.Success, new Vector2(300f, 76f)));
         pause.restartObj = ScreenKit.Button(panel, "RESTART", new Vector2(180f, 150f), pause.Btn_ReStarT, UiTheme.Accent, new Vector2(300f, 76f)).GameObject;
 
         const float left = -300f, control = -60f;

@@ -30,12 +30,29 @@ public static class ScreenKit
         return b;
     }
 
-    /// <summary>A full-screen dark wash that catches pointers (the screen behind cannot be clicked).</summary>
+    /// <summary>A full-screen dark wash that catches pointers (the screen behind cannot be clicked); keys and pad stay inside it too.</summary>
     public static Image Dim(Transform parent, string name = "Dim", Rgba? color = null)
     {
         var dim = Ui.Image(parent, name, UiTheme.White, color ?? Shade);
         dim.RectTransform.Stretch();
+        dim.GameObject.AddComponent<FocusScope>();
         return dim;
+    }
+
+    /// <summary>Makes <paramref name="control"/> its screen's back control: Escape and pad east press it.</summary>
+    public static T Back<T>(T control) where T : Selectable
+    {
+        var scope = FocusScope.Of(control.GameObject);
+        if (scope != null) scope.BackControl = control;
+        return control;
+    }
+
+    /// <summary>Makes <paramref name="control"/> what its screen selects when it opens.</summary>
+    public static T First<T>(T control) where T : Selectable
+    {
+        var scope = FocusScope.Of(control.GameObject);
+        if (scope != null) scope.FirstSelected = control;
+        return control;
     }
 
     /// <summary>A centred rounded panel.</summary>
@@ -86,8 +103,8 @@ public static class ScreenKit
         return bar;
     }
 
-    /// <summary>The coin balance in a pill: a wallet and a coin label.</summary>
-    public static Label CoinPill(Transform parent, Vector2 anchor, Vector2 position)
+    /// <summary>The coin balance in a pill: a wallet and a coin label (<paramref name="walletLabel"/> false: the label is left for the screen to fill).</summary>
+    public static Label CoinPill(Transform parent, Vector2 anchor, Vector2 position, bool walletLabel = true)
     {
         var pill = Ui.Image(parent, "CoinPill", UiTheme.Pill, UiTheme.Field.WithAlpha(0.9f));
         pill.RectTransform.Place(anchor, position, new Vector2(220f, 56f));
@@ -97,7 +114,7 @@ public static class ScreenKit
         var label = Ui.Label(pill.Transform, "CoinText", "", 30f, UiTheme.Text, TextAnchor.MiddleRight);
         label.RectTransform.Stretch(56f, 0f, 20f, 0f);
         pill.GameObject.AddComponent<Coins>();
-        label.GameObject.AddComponent<CoinText_>();
+        if (walletLabel) label.GameObject.AddComponent<CoinText_>();
         return label;
     }
 }

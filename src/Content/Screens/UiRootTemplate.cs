@@ -45,6 +45,9 @@ public static class UiRootTemplate
         InputHistory(t);
         ScreenKit.LoadingScreen(t);
         ScreenKit.Fader(t);
+        var shortcuts = root.AddComponent<PauseShortcuts>();
+        shortcuts.pauseButton = pauseBtn;
+        shortcuts.pauseScreen = PauseScreen;
 
         // the HUD shares the touch controls' screen name, so it shows in play and hides on the menus
         manager.UIMenus = new[]
@@ -64,6 +67,7 @@ public static class UiRootTemplate
         var screen = Ui.Rect(parent, UIManager.TouchScreenControls).Stretch();
         pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, null, 34f);
         pauseBtn.RectTransform.Place(Anchors.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
+        pauseBtn.Navigation = Navigation.None; // Esc and Start press it; in play the keys steer the fighter
         return screen.GameObject;
     }
 

@@ -18,8 +18,10 @@ public static class GameStatics
         GameManager.ResetStatics();
         AdsManager.ResetStatics();
         InAppReviewManager.ResetStatics();
+        Links.ResetStatics();
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
         AutoplayBot.ResetStatics();
+        PlayerAdsChecker.ResetStatics();
     }
 }

@@ -7,8 +7,10 @@ namespace Knuckleburg.Game;
 public sealed class DesktopSettingsPanel : Component
 {
     /// <summary>The on-screen controls choices in list order, as stored under the controls' key.</summary>
-    public static readonly (string name, int value)[] TouchChoices = { ("AUTO", 2), ("ALWAYS", 1), ("NEVER", 0) };
-    const int TouchAuto = 2;
+    public static readonly (string name, int value)[] TouchChoices =
+    {
+        ("AUTO", TouchControlsVisibility.Auto), ("ALWAYS", TouchControlsVisibility.Always), ("NEVER", TouchControlsVisibility.Never),
+    };
 
     public Dropdown? windowMode;
     public Toggle? vsync, showFps, reminders;
@@ -21,7 +23,7 @@ public sealed class DesktopSettingsPanel : Component
         vsync?.SetIsOnWithoutNotify(DesktopSettings.VSyncOn);
         showFps?.SetIsOnWithoutNotify(Prefs.GetInt(DesktopSettings.ShowFps, 0) != 0);
         reminders?.SetIsOnWithoutNotify(Prefs.GetInt(DesktopSettings.Reminders, 1) != 0);
-        touchControls?.SetValueWithoutNotify(TouchIndex(Prefs.GetInt(TouchControlsVisibility.PrefKey, TouchAuto)));
+        touchControls?.SetValueWithoutNotify(TouchIndex(TouchControlsVisibility.ReadMode()));
         shake?.SetValueWithoutNotify(DesktopSettings.Strength(DesktopSettings.ShakeStrength) * 100f);
         flash?.SetValueWithoutNotify(DesktopSettings.Strength(DesktopSettings.FlashStrength) * 100f);
     }

@@ -2,7 +2,7 @@ using Knuckleburg.Engine;
 
 namespace Knuckleburg.Game;
 
-/// <summary>The back key opens the exit-confirmation panel.</summary>
+/// <summary>The back key (Escape, or the pad's east button) opens the exit-confirmation panel.</summary>
 public sealed class EscapeBtn : Component
 {
     public GameObject? exit_;
@@ -13,6 +13,6 @@ public sealed class EscapeBtn : Component
     {
         for (int i = 0; i < overlays.Count; i++)
             if (overlays[i] != null && overlays[i].ActiveInHierarchy) return;
-        if (Input.GetKeyDown(Key.Escape) && exit_ != null && !AdsManager.AdCoversScreen) exit_.SetActive(true);
+        if ((Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.East)) && exit_ != null && !AdsManager.AdCoversScreen) exit_.SetActive(true);
     }
 }
