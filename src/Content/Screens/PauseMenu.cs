@@ -23,15 +23,15 @@ public static class PauseMenu
         var resume = ScreenKit.Back(ScreenKit.Button(panel, "RESUME", new Vector2(-180f, 150f), pause.Btn_ReSume, UiTheme.Success, new Vector2(300f, 76f)));
         pause.restartObj = ScreenKit.Button(panel, "RESTART", new Vector2(180f, 150f), pause.Btn_ReStarT, UiTheme.Accent, new Vector2(300f, 76f)).GameObject;
 
-        const float left = -300f, control = -60f;
-        SettingRows.Caption(panel, "MUSIC", new Vector2(left, 50f));
-        pause.soundSlider = SettingRows.Level(panel, "MusicSlider", new Vector2(control, 50f), pause.Sound_Slider, 360f);
-        SettingRows.Caption(panel, "EFFECTS", new Vector2(left, -20f));
-        pause.SfxSlider = SettingRows.Level(panel, "EffectsSlider", new Vector2(control, -20f), pause.SFX_Slider, 360f);
-        SettingRows.Caption(panel, "QUALITY", new Vector2(left, -90f));
-        pause.resolution = SettingRows.Quality(panel, new Vector2(control, -90f), pause.ChangeResolution, 360f);
+        ScreenKit.Button(panel, "HOME", new Vector2(-180f, 60f), pause.Btn_Home, UiTheme.PanelLight, new Vector2(300f, 76f));
 
-        ScreenKit.Button(panel, "HOME", new Vector2(0f, -210f), pause.Btn_Home, UiTheme.PanelLight, new Vector2(300f, 76f));
+        const float left = -300f, control = -60f;
+        SettingRows.Caption(panel, "MUSIC", new Vector2(left, -50f));
+        pause.soundSlider = SettingRows.Level(panel, "MusicSlider", new Vector2(control, -50f), pause.Sound_Slider, 360f);
+        SettingRows.Caption(panel, "EFFECTS", new Vector2(left, -120f));
+        pause.SfxSlider = SettingRows.Level(panel, "EffectsSlider", new Vector2(control, -120f), pause.SFX_Slider, 360f);
+        SettingRows.Caption(panel, "QUALITY", new Vector2(left, -190f));
+        pause.resolution = SettingRows.Quality(panel, new Vector2(control, -190f), pause.ChangeResolution, 360f);
         screen.GameObject.AddComponent<SelectOnEnable>().target = resume.GameObject;
         return pause;
     }
