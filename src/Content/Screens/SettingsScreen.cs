@@ -32,11 +32,11 @@ public static class SettingsScreen
         Row(g, "QUALITY", ColA, 2);
         settings.resolution = SettingRows.Quality(g, new Vector2(ColACtl, Y(2)), settings.ChangeResolution);
         var save = ScreenKit.Button(g, "SAVE", new Vector2(-420f, Y(3) - 10f), settings.Save, UiTheme.Success, new Vector2(220f, 70f));
-        ScreenKit.Button(g, "RESET", new Vector2(-180f, Y(3) - 10f), settings.Reset, UiTheme.PanelLight, new Vector2(220f, 70f));
+        var reset = ScreenKit.Button(g, "RESET", new Vector2(-180f, Y(3) - 10f), settings.Reset, UiTheme.PanelLight, new Vector2(220f, 70f));
         var note = Ui.Label(g, "SaveNote", "SAVE keeps the sound and quality;\nthe other settings are kept at once.", 22f, UiTheme.TextMuted, TextAnchor.UpperLeft);
         note.RectTransform.Place(Anchors.Centre, new Vector2(ColA, Y(4) - 20f), new Vector2(500f, 80f), new Vector2(0f, 0.5f));
 
-        Desktop(g, screen);
+        var desktop = Desktop(g, screen);
         var controlsPage = Ui.Rect(panel, "ControlsPage").Stretch().GameObject;
         var keys = KeysPage(controlsPage.Transform);
         controlsPage.SetActive(false);
@@ -55,7 +55,8 @@ public static class SettingsScreen
         }
         generalTab = ScreenKit.Button(panel, "GENERAL", new Vector2(-440f, -270f), () => Page(false), UiTheme.Primary, new Vector2(240f, 70f));
         controlsTab = ScreenKit.Button(panel, "KEYS & TOUCH", new Vector2(-180f, -270f), () => Page(true), UiTheme.Primary, new Vector2(260f, 70f));
-        ScreenKit.Button(panel, "BACK", new Vector2(440f, -270f), Close, UiTheme.PanelLight, new Vector2(240f, 70f));
+        var backBtn = ScreenKit.Button(panel, "BACK", new Vector2(440f, -270f), Close, UiTheme.PanelLight, new Vector2(240f, 70f));
+        Wire(settings, save, reset, desktop, generalTab, controlsTab, backBtn);
         var back = screen.AddComponent<BackKey>();
         back.back = Close;
         back.suspended = () => keys.HoldsBackKey;
@@ -65,6 +66,31 @@ public static class SettingsScreen
     }
 
     static float Y(int row) => Top - row * Step;
+
+    // The general page by rows and columns, so keys and pad walk it as it reads (sliders keep left and
+    // right for their value).
+    static void Wire(Setting_s a, Button save, Button reset, DesktopSettingsPanel b, Button general, Button keys, Button back)
+    {
+        static void Set(Selectable? s, Selectable? up, Selectable? down, Selectable? left, Selectable? right)
+        {
+            if (s != null) s.Navigation = Navigation.Explicit(up, down, left, right);
+        }
+        Set(a.soundSlider, null, a.SfxSlider, null, b.windowMode);
+        Set(a.SfxSlider, a.soundSlider, a.resolution, null, b.vsync);
+        Set(a.resolution, a.SfxSlider, save, null, b.reminders);
+        Set(save, a.resolution, general, null, reset);
+        Set(reset, a.resolution, keys, save, b.touchControls);
+        Set(b.windowMode, null, b.vsync, a.soundSlider, null);
+        Set(b.vsync, b.windowMode, b.reminders, a.SfxSlider, b.showFps);
+        Set(b.showFps, b.windowMode, b.reminders, b.vsync, null);
+        Set(b.reminders, b.vsync, b.touchControls, a.resolution, null);
+        Set(b.touchControls, b.reminders, b.shake, reset, null);
+        Set(b.shake, b.touchControls, b.flash, null, null);
+        Set(b.flash, b.shake, back, null, null);
+        Set(general, save, null, null, keys);
+        Set(keys, reset, null, general, back);
+        Set(back, b.flash, null, keys, null);
+    }
 
     static DesktopSettingsPanel Desktop(Transform g, GameObject screen)
     {
