@@ -58,6 +58,31 @@ public sealed class PauseShortcutTests : IDisposable
         world.RunSeconds(PauseGame.FreezeDelay + 0.3f, Dt); // the pause panel stops the game a second after it opens
     }
 
+    [Fact]
+    public void The_escape_that_closes_an_advertisement_card_does_not_pause()
+    {
+        world.Device.Network = new AlwaysReachable();
+        world.Device.Ads = HouseAdNetwork.Create(AdFill.House);
+        AdsManager.Create();
+        world.RunSeconds(1f, Dt); // the networks start and load
+        AdsManager.Instance.Showinterstitial(); // the run's first break: the app-open card
+        world.RunSeconds(0.6f, Dt);
+        Assert.True(AdsManager.AdCoversScreen);
+
+        world.Input.TapKey(Key.Escape);
+        world.RunSeconds(0.3f, Dt);
+
+        Assert.False(AdsManager.AdCoversScreen);
+        Assert.Equal(0, pausePresses);
+        Assert.False(PauseOpen);
+    }
+
+    sealed class AlwaysReachable : INetworkService
+    {
+        public bool IsReachable => true;
+        public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
+    }
+
     [Theory]
     [InlineData(Cause.Escape)]
     [InlineData(Cause.PadStart)]

@@ -40,6 +40,8 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
 
     protected override void Update()
     {
+        // The dead play out their death; putting them back in IDLE would let hits reach them again.
+        if (isDead) return;
         if (target == null || !enableAI)
         {
             Ready();
@@ -53,7 +55,7 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
 
     void AI()
     {
-        LookAtTarget(target?.Transform);
+        LookAtTarget(target != null ? target.Transform : null);
         if (range != RANGE.ATTACKRANGE)
         {
             ActOnTactic();
@@ -99,18 +101,19 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
 
     void Death()
     {
+        if (isDead) return;
         StopAllRoutines();
         CancelInvoke();
         enableAI = false;
         isDead = true;
-        animator?.SetAnimatorBool("isDead", true);
+        if (animator != null) animator.SetAnimatorBool("isDead", true);
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(GameObject);
         GameObject.Layer = LayerMask.NameToLayer("Default");
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartGroundHit();
-        else animator?.SetAnimatorTrigger("Death");
+        else if (animator != null) animator.SetAnimatorTrigger("Death");
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
-        if (GetComponent<HealthSystem>() != null) animator?.StartFlicker(2f);
+        if (GetComponent<HealthSystem>() != null && animator != null) animator.StartFlicker(2f);
         enemyState = UNITSTATE.DEATH;
         DestroyUnit();
     }

@@ -24,7 +24,7 @@ public sealed class ButtonCustomization : Selectable, IDragHandler, ISubmitHandl
     /// <summary>Whether keys or the pad are moving this copy.</summary>
     public bool PickedUp { get; private set; }
 
-    RectTransform Rect => tr ??= RectTransform;
+    RectTransform Rect => tr != null ? tr : (tr = RectTransform);
 
     public void OnDrag(PointerEventData e)
     {

@@ -41,7 +41,8 @@ public sealed class PauseShortcuts : Component
             return;
         }
         bool key = Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start);
-        if (!key) return;
+        // the Esc that closes an advertisement card is the card's, not a pause
+        if (!key || AdsManager.AdCoversScreen) return;
         if (PauseShown()) PressPause();
         else if (Input.GetPadButtonDown(PadButton.Start) && PauseScreenOpen()) World.GetSystem<UiSystem>().Back();
     }

@@ -67,7 +67,7 @@ public sealed class PauseGame : Component
         SFX_Mixer ??= audio.FindMixer(AudioSystem.EffectsMixerName);
         if (soundSlider != null && Sound_Mixer != null && Sound_Mixer.GetFloat(AudioSystem.MusicLevel, out var music)) soundSlider.SetValueWithoutNotify(music);
         if (SfxSlider != null && SFX_Mixer != null && SFX_Mixer.GetFloat(AudioSystem.EffectsLevel, out var sfx)) SfxSlider.SetValueWithoutNotify(sfx);
-        resolution?.SetValueWithoutNotify(Application.qualityLevel);
+        if (resolution != null) resolution.SetValueWithoutNotify(Application.qualityLevel);
     }
 
     public void Btn_ReSume()

@@ -19,13 +19,13 @@ public sealed class DesktopSettingsPanel : Component
 
     protected override void OnEnable()
     {
-        windowMode?.SetValueWithoutNotify(DesktopSettings.IsFullscreen ? 1 : 0);
-        vsync?.SetIsOnWithoutNotify(DesktopSettings.VSyncOn);
-        showFps?.SetIsOnWithoutNotify(Prefs.GetInt(DesktopSettings.ShowFps, 0) != 0);
-        reminders?.SetIsOnWithoutNotify(Prefs.GetInt(DesktopSettings.Reminders, 1) != 0);
-        touchControls?.SetValueWithoutNotify(TouchIndex(TouchControlsVisibility.ReadMode()));
-        shake?.SetValueWithoutNotify(DesktopSettings.Strength(DesktopSettings.ShakeStrength) * 100f);
-        flash?.SetValueWithoutNotify(DesktopSettings.Strength(DesktopSettings.FlashStrength) * 100f);
+        if (windowMode != null) windowMode.SetValueWithoutNotify(DesktopSettings.IsFullscreen ? 1 : 0);
+        if (vsync != null) vsync.SetIsOnWithoutNotify(DesktopSettings.VSyncOn);
+        if (showFps != null) showFps.SetIsOnWithoutNotify(Prefs.GetInt(DesktopSettings.ShowFps, 0) != 0);
+        if (reminders != null) reminders.SetIsOnWithoutNotify(Prefs.GetInt(DesktopSettings.Reminders, 1) != 0);
+        if (touchControls != null) touchControls.SetValueWithoutNotify(TouchIndex(TouchControlsVisibility.ReadMode()));
+        if (shake != null) shake.SetValueWithoutNotify(DesktopSettings.Strength(DesktopSettings.ShakeStrength) * 100f);
+        if (flash != null) flash.SetValueWithoutNotify(DesktopSettings.Strength(DesktopSettings.FlashStrength) * 100f);
     }
 
     // F11 may switch the window while the screen is open.

@@ -30,21 +30,21 @@ public sealed class Setting_s : Component
         sound = Prefs.GetFloat(STRINGS.Sound, 0f);
         sfx = Prefs.GetFloat(STRINGS.SFX, 0f);
         resolutionIndex = Prefs.GetInt(STRINGS.Resolution, 0);
-        soundSlider?.SetValueWithoutNotify(sound);
-        SfxSlider?.SetValueWithoutNotify(sfx);
-        resolution?.SetValueWithoutNotify(resolutionIndex);
+        if (soundSlider != null) soundSlider.SetValueWithoutNotify(sound);
+        if (SfxSlider != null) SfxSlider.SetValueWithoutNotify(sfx);
+        if (resolution != null) resolution.SetValueWithoutNotify(resolutionIndex);
     }
 
     public void SoundBTN(float value)
     {
-        Sound_Mixer?.SetFloat(AudioSystem.MusicLevel, value);
+        if (Sound_Mixer != null) Sound_Mixer.SetFloat(AudioSystem.MusicLevel, value);
         sound = value;
         isSound = true;
     }
 
     public void SFX_SoundBTN(float value)
     {
-        SFX_Mixer?.SetFloat(AudioSystem.EffectsLevel, value);
+        if (SFX_Mixer != null) SFX_Mixer.SetFloat(AudioSystem.EffectsLevel, value);
         sfx = value;
         isSFX = true;
     }

@@ -19,7 +19,7 @@ public sealed class ColliderForPanel : Component
     // On creation rather than at start: the tutorial may tell it something in the same frame it shows it.
     protected override void Awake()
     {
-        text?.CrossFadeAlpha(0f, 0f);
+        if (text != null) text.CrossFadeAlpha(0f, 0f);
         fadetime = 0f;
         fadinigIn = false;
     }
@@ -48,9 +48,15 @@ public sealed class ColliderForPanel : Component
         fadetime = 0f;
     }
 
-    public void PanelWithTextOn() => descriptionGamePlay?.SetActive(true);
+    public void PanelWithTextOn()
+    {
+        if (descriptionGamePlay != null) descriptionGamePlay.SetActive(true);
+    }
 
-    public void PanelWithTextOff() => descriptionGamePlay?.SetActive(false);
+    public void PanelWithTextOff()
+    {
+        if (descriptionGamePlay != null) descriptionGamePlay.SetActive(false);
+    }
 
     public int returnCurrentWave()
     {

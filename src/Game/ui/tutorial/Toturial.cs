@@ -50,7 +50,7 @@ public sealed class Toturial : Component
         gobj.GetComponent<TouchControlsVisibility>()?.ForceShown();
         var hints = gobj.GetComponent<ControlKeyHints>();
         if (hints != null) hints.alwaysShown = true;
-        description?.returnCurrentWave();
+        if (description != null) description.returnCurrentWave();
         Call();
     }
 
@@ -89,7 +89,7 @@ public sealed class Toturial : Component
             btn.GameObject.SetActive(true);
             PlaceHand(btn, str switch { "Jump" => offSetJmp, "Kick" => offSetKick, _ => offSetPnch });
         }
-        description?.Say(str.ToUpperInvariant());
+        if (description != null) description.Say(str.ToUpperInvariant());
     }
 
     void PlaceHand(UIButton btn, Vector3 offset)
@@ -105,7 +105,7 @@ public sealed class Toturial : Component
         if (handobject == null || handTarget == null) return;
         var hand = RectTransform.Of(handobject);
         var target = RectTransform.Of(handTarget.GameObject);
-        if (hand?.ParentRectTransform == null || target == null) return;
+        if (hand == null || hand.ParentRectTransform == null || target == null) return;
         // a small bob towards the button, in real time so it moves on in the frozen air too
         var offset = handOffset + new Vector3(0f, MathF.Abs(MathF.Sin(Time.realtimeSinceStartup * 5f)) * -14f, 0f);
         var screen = RectTransformUtility.LocalPointToScreenPoint(target, target.Rect.Center);
@@ -140,7 +140,7 @@ public sealed class Toturial : Component
         }
         CurrentAction = "Punch";
         Time.timeScale = 0f;
-        description?.Say("PUNCH IN THE AIR");
+        if (description != null) description.Say("PUNCH IN THE AIR");
     }
 
     public void LoadScene()
