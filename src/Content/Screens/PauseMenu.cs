@@ -32,6 +32,10 @@ public static class PauseMenu
         pause.SfxSlider = SettingRows.Level(panel, "EffectsSlider", new Vector2(control, -120f), pause.SFX_Slider, 360f);
         SettingRows.Caption(panel, "QUALITY", new Vector2(left, -190f));
         pause.resolution = SettingRows.Quality(panel, new Vector2(control, -190f), pause.ChangeResolution, 360f);
+        // the stored progress, small along the bottom
+        var progress = Ui.Label(panel, "PauseText", "", 20f, UiTheme.TextMuted);
+        progress.RectTransform.Place(Anchors.Bottom, new Vector2(0f, 14f), new Vector2(440f, 30f), new Vector2(0.5f, 0f));
+        panel.GameObject.AddComponent<PausePanelLevelText>().PauseText = progress;
         screen.GameObject.AddComponent<SelectOnEnable>().target = resume.GameObject;
         return pause;
     }
