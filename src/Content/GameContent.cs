@@ -13,6 +13,8 @@ public static class GameContent
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         CampaignLevels.Register(world);
+        world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
+        world.Scenes.Register(TouchLayoutScene.Name, TouchLayoutScene.Build);
         world.Scenes.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
 
         // test and gallery scenes
@@ -39,5 +41,6 @@ public static class GameContent
         EnemyFighters.Register(world);
         WorldContent.Register(world);
         world.Resources.Register(UiRootTemplate.Template);
+        GameIcons.Register(world);
     }
 }

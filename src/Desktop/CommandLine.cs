@@ -26,6 +26,8 @@ internal sealed record CommandLine
     public string? TracePath { get; init; }
     /// <summary>File to write every frame's timings to (comma-separated, milliseconds).</summary>
     public string? FrameTimesPath { get; init; }
+    /// <summary>Draw as fast as the machine can (no frame cap, no vsync), to measure drawing speed.</summary>
+    public bool Uncapped { get; init; }
     /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
     public AdFill Ads { get; init; } = AdFill.House;
     /// <summary>Show one desktop notification (title, text, icon) and exit: what a scheduled reminder runs.</summary>
@@ -51,6 +53,8 @@ internal sealed record CommandLine
           --trace FILE        with --headless: write where every fighter and physics body is
                               (exact bits) and each fighter's health after each frame, to
                               compare two runs
+          --uncapped          no frame cap and no vsync: draw as fast as the machine can
+                              (the log's last line says the average frame rate)
           --ads FILL          house | none | primary-fails: the house advertisements fill from
                               both networks (the default), from neither, or only from the
                               fallback network
@@ -125,6 +129,7 @@ internal sealed record CommandLine
                         return (null, $"--level needs a level number from 1, not '{l}'");
                     cl = cl with { Level = level };
                     break;
+                case "--uncapped": cl = cl with { Uncapped = true }; break;
                 case "--ads":
                     var fill = Next();
                     AdFill? ads = fill switch

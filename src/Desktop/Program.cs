@@ -65,6 +65,8 @@ public static class Program
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
         var referee = cl.Autoplay ? Autoplay(world) : null; // before the first scene, so its fighter gets the bot
+        world.MakeCurrent();
+        DesktopSettingsKeeper.Begin();
         world.Scenes.LoadNow(first);
 
         if (cl.FrameTimesPath != null && !AttachFrameTimes(world, cl.FrameTimesPath))
@@ -85,7 +87,7 @@ public static class Program
                 using var audio = RaylibAudioDevice.Open();
                 world.GetSystem<AudioSystem>().Device = audio;
                 var host = new RaylibHost(DesktopPasses.Create());
-                host.Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+                host.Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath, Uncapped: cl.Uncapped));
                 screenshotError = host.ScreenshotError;
             }
         }

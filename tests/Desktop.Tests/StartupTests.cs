@@ -78,8 +78,8 @@ public class StartupTests
         var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
         try
         {
-            // the frames run out before the level ends: that run did not complete
-            Assert.Equal(Program.ExitAutoplayFailed, Program.Main(new[] { "--headless", "--autoplay", "--frames", "1500", "--data-dir", dir }));
+            // the frames run out before the level ends (after the tutorial, the menus and a start): that run did not complete
+            Assert.Equal(Program.ExitAutoplayFailed, Program.Main(new[] { "--headless", "--autoplay", "--frames", "3000", "--data-dir", dir }));
             var log = File.ReadAllText(Path.Combine(dir, "knuckleburg.log"));
             Assert.Contains("autoplay: stage 1", log);
             Assert.Matches(@"INFO  autoplay: \S+ failed after \d+\.\d s\n?$", log);

@@ -52,6 +52,7 @@ public sealed partial class World
     public bool QuitRequested { get; private set; }
     public bool IsPaused { get; private set; }
     public int QualityLevel { get; set; } = 2;
+    public DisplayOptions Display { get; } = new();
 
     public World(int randomSeed = 12345)
     {

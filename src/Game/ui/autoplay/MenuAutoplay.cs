@@ -4,7 +4,8 @@ using Knuckleburg.Engine.UI;
 namespace Knuckleburg.Game;
 
 /// <summary>
-/// Clicks through the menus like a player would: a guest name on the welcome screen, "PLAY" in the main
+/// Clicks through the menus like a player would: a guest name on the welcome screen, the tutorial's
+/// buttons as its hand points at them, "PLAY" in the main
 /// menu, the newest unlocked stage in the level selection, "NEXT" once a level is complete and "RESTART"
 /// when the fighter is down. It lives
 /// across scene loads and waits a moment (real time) after every load and every press, so fades and
@@ -22,7 +23,11 @@ public sealed class MenuAutoplay : Component
     /// scene, so it is not done every frame.</summary>
     public float lookInterval = 0.25f;
 
+    const int TutorialPointer = 3000;
+    const float TutorialHold = 0.1f, TutorialPause = 0.8f;
+
     float wait;
+    bool tutorialHeld;
     Scene? scene;
     bool acted, rewardSeen;
     readonly List<UiLvlSelectionBtns> stages = new();
@@ -47,9 +52,37 @@ public sealed class MenuAutoplay : Component
         }
         wait -= Time.unscaledDeltaTime;
         if (CloseAdvertisement()) return;
-        if (acted || wait > 0f) return;
+        if (wait > 0f) return;
+        if (PlayTutorial()) return;
+        if (acted) return;
         acted = Act();
         if (!acted && wait <= 0f) wait = lookInterval;
+    }
+
+    // The tutorial is played on its buttons, like a player would: press the one the hand points at, let go, look again.
+    bool PlayTutorial()
+    {
+        var lesson = World.FindObjectOfType<Toturial>();
+        if (lesson == null) return false;
+        var ui = World.GetSystem<UiSystem>();
+        if (tutorialHeld)
+        {
+            ui.ReleaseVirtual(TutorialPointer);
+            tutorialHeld = false;
+            wait = TutorialPause;
+            return true;
+        }
+        for (int i = 0; i < lesson.btns.Length; i++)
+        {
+            var b = lesson.btns[i];
+            if (b == null || !b.IsActiveAndEnabled || b.actionDown != lesson.CurrentAction) continue;
+            Log.Info("autoplay: tutorial " + b.actionDown);
+            ui.PressVirtual(b.GameObject, TutorialPointer);
+            tutorialHeld = true;
+            wait = TutorialHold;
+            break;
+        }
+        return true;
     }
 
     /// <summary>Does the one thing the screen asks for; false when there is nothing to do yet.</summary>
