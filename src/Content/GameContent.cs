@@ -13,6 +13,8 @@ public static class GameContent
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         CampaignLevels.Register(world);
+        world.Scenes.Register(VersusMenuScene.Name, VersusMenuScene.Build);
+        world.Scenes.Register(VersusArenaScene.Name, VersusArenaScene.Build);
 
         // test and gallery scenes
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
@@ -34,6 +36,8 @@ public static class GameContent
         PlayerFighters.Register(world);
         Weapons.Register(world);
         EnemyFighters.Register(world);
+        VersusBots.Register(world);
+        world.Resources.Register(VersusArenaScene.Celebration);
         WorldContent.Register(world);
         world.Resources.Register(UiRootTemplate.Template);
     }

@@ -21,5 +21,7 @@ public static class GameStatics
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
         AutoplayBot.ResetStatics();
+        InternetChecker.ResetStatics();
+        GlobalSetting_MP.ResetStatics();
     }
 }
