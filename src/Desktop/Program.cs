@@ -31,14 +31,15 @@ public static class Program
         var world = new World(randomSeed: cl.Seed ?? System.Environment.TickCount);
         world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"));
         using var network = new HttpNetworkService();
-        world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);
+        world.Device = new DeviceServices(cl.NetworkUp ? new FakeNetwork() : network, new DesktopBrowser(), new MemoryClipboard(), folder);
+        if (cl.ProbeUrl != null) InternetChecker.ProbeUrl = cl.ProbeUrl;
         GameContent.Register(world);
         Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
-        var referee = cl.Autoplay ? Autoplay(world) : null; // before the first scene, so its fighter gets the bot
+        var referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
         world.Scenes.LoadNow(first);
 
         try
@@ -63,12 +64,14 @@ public static class Program
         return referee == null || referee.Result == AutoplayReferee.Outcome.Complete ? ExitOk : ExitAutoplayFailed;
     }
 
-    static AutoplayReferee Autoplay(World world)
+    static AutoplayReferee Autoplay(World world, bool versus)
     {
         AutoplayBot.Enabled = true;
         world.MakeCurrent();
-        MenuAutoplay.Begin();
-        return AutoplayReferee.Begin();
+        MenuAutoplay.Begin().versus = versus;
+        var referee = AutoplayReferee.Begin();
+        referee.versus = versus;
+        return referee;
     }
 
     // One line on standard output (and in the log), also when the frames ran out before the level ended.

@@ -36,6 +36,8 @@ public sealed class Match_MP : Component
     /// <summary>Set by the first win or loss; later knock-outs are ignored.</summary>
     public bool decided;
     public enumMP_Player? winner;
+    /// <summary>Whether the fighting controls are shown (the player may fight).</summary>
+    public bool ControlsOn { get; private set; } = true;
 
     readonly List<GameObject> tagged = new();
     readonly List<HealthSystem> healths = new();
@@ -241,6 +243,7 @@ public sealed class Match_MP : Component
     /// <summary>Shows or hides the fighting controls; keys and pad act on them, so this freezes every device.</summary>
     public void Player_SetState(bool enabled)
     {
+        ControlsOn = enabled;
         World.FindObjectsOfType(buttons, includeInactive: true);
         for (int i = 0; i < buttons.Count; i++) buttons[i].GameObject.SetActive(enabled);
         World.FindObjectsOfType(sticks, includeInactive: true);
