@@ -80,9 +80,12 @@ public sealed class CoinSelection_Mp : Component
         if (active)
         {
             if (isTweening) return;
+            Tweens.ShakeScale(target.Transform, 0.3f, 0.5f, 10, 90f, fadeOut: true).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
             isTweening = true;
             return;
         }
+        // stopping clears every running tween of the game, not only this shake
+        Tweens.KillAll();
         isTweening = false;
         target.Transform.LocalScale = Vector3.One;
     }

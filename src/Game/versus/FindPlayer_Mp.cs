@@ -106,10 +106,13 @@ public sealed class FindPlayer_Mp : Component
             Log.Warn(Name + ": no opponent names to pick from");
             return;
         }
+
         var pick = pool[Rand.Range(0, pool.Length)];
         if (opponentName != null) opponentName.Text = pick.Name;
         if (opponentImage != null) opponentImage.Sprite = pick.Sprite;
         GlobalSetting_MP.BotName = pick.Name;
         GlobalSetting_MP.BotSprite = pick.Sprite;
+        // the screen jolts as the opponent appears
+        Tweens.ShakePosition(Transform, new Vector3(30f), 1f, 10, 90f, fadeOut: true);
     }
 }

@@ -24,5 +24,6 @@ public sealed class WifiIcon : Component
         if (wifiImg == null) return;
         bool online = World.Device.Network.IsReachable;
         wifiImg.Enabled = !online;
+        if (!online) Tweens.ShakeRotation(wifiImg.Transform, new System.Numerics.Vector3(0f, 0f, 60f), 1f, 10, 90f, fadeOut: true);
     }
 }
