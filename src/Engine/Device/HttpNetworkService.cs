@@ -19,10 +19,12 @@ public sealed class HttpNetworkService : INetworkService, IDisposable
     readonly Timer reachabilityTimer;
     volatile bool reachable;
 
-    public HttpNetworkService()
+    /// <param name="reachability">How to tell whether there is a network; the interface check when not given (tests pass their own).</param>
+    public HttpNetworkService(Func<bool>? reachability = null)
     {
-        reachable = AnyInterfaceUp();
-        reachabilityTimer = new Timer(_ => reachable = AnyInterfaceUp(), null, ReachabilityEvery, ReachabilityEvery);
+        var check = reachability ?? AnyInterfaceUp;
+        reachable = check();
+        reachabilityTimer = new Timer(_ => reachable = check(), null, ReachabilityEvery, ReachabilityEvery);
     }
 
     public bool IsReachable => reachable;

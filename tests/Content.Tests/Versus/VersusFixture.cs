@@ -11,9 +11,10 @@ sealed class VersusFixture : IDisposable
     public readonly FakeNetwork Network = new();
     public readonly ManualClock Clock = new(1_767_225_590); // ten seconds before a new year (UTC)
 
-    public VersusFixture(string scene = VersusArenaScene.Name, int seed = 3, INetworkService? network = null)
+    public VersusFixture(string scene = VersusArenaScene.Name, int seed = 3, INetworkService? network = null, string? probeUrl = null)
     {
         GameStatics.ResetAll();
+        if (probeUrl != null) InternetChecker.ProbeUrl = probeUrl;
         World = new World(seed);
         World.Device.Network = network ?? Network;
         World.Device.Clock = Clock;
