@@ -45,10 +45,11 @@ public static class VersusBots
             {
                 ai.AttackList = attacks;
                 ai.pickARandomName = true;
+                ai.PickRandomAttack = true; // a player mixes hands and feet
             });
         var bot = EnemyFighters.Build(kind);
         var jump = bot.AddComponent<BotJump>();
-        jump.kick = Moves.JumpKick(3);
+        jump.kick = Moves.JumpKick(3).KnockingDown(); // a flying kick floors whoever it lands on
         return bot;
     }
 }

@@ -10,11 +10,13 @@ namespace Knuckleburg.Game;
 /// </summary>
 public sealed class BotJump : Component
 {
-    public float chance = 0.35f;
-    public float interval = 2.5f;
-    public float minDistance = 1.6f, maxDistance = 3.2f;
+    public float chance = 0.5f;
+    public float interval = 2f;
+    public float minDistance = 1.3f, maxDistance = 3.5f;
     public float upSpeed = 5.5f, forwardSpeed = 2.6f;
     public float duration = 0.75f;
+    /// <summary>Seconds into the leap when the kick lands (the flying kick's clip has no hit moment of its own).</summary>
+    public float hitAt = 0.25f;
     public DamageObject kick = new(3, null);
 
     EnemyAI? ai;
@@ -46,7 +48,8 @@ public sealed class BotJump : Component
         GlobalAudioPlayer.PlaySFXAtPosition("KickSwing", Transform.Position);
         bot.fixedVelocity = new Vector3((float)bot.currentDirection * forwardSpeed, upSpeed, 0f);
         bot.updateVelocity = true;
-        // scheduled on the AI, so a hit that cancels the AI's calls cancels the landing too
+        // scheduled on the AI, so a hit that cancels the AI's calls cancels the kick and the landing too
+        bot.Invoke(nameof(EnemyActions.CheckForHit), hitAt);
         bot.Invoke(nameof(EnemyActions.Ready), duration);
     }
 }
