@@ -33,12 +33,12 @@ public static class VersusMenuScene
         OfflineIcon(canvas);
 
         var search = Search(canvas);
-        var go = Stake(canvas, search, coins.Transform.Parent!.GameObject);
+        var go = Stake(canvas, search, coins.Transform.Parent!.GameObject, back, free);
         World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(go.GameObject);
         MenuScene.Finish(canvas);
     }
 
-    static Button Stake(Transform canvas, FindPlayer_Mp search, GameObject coinDisplay)
+    static Button Stake(Transform canvas, FindPlayer_Mp search, GameObject coinDisplay, Button back, Button free)
     {
         var screen = Ui.Rect(canvas, StakeScreen).Stretch();
         var panel = ScreenKit.Panel(screen.Transform, "StakePanel", new Vector2(760f, 440f), new Vector2(0f, -20f));
@@ -64,9 +64,13 @@ public static class VersusMenuScene
         reward.RectTransform.Place(Anchors.Centre, new Vector2(0f, -52f), new Vector2(400f, 80f), new Vector2(0.5f));
         selection.rewardText = reward;
 
-        ScreenKit.Button(panel.Transform, "<", new Vector2(-290f, 50f), selection.BtnPervios, UiTheme.PanelLight, new Vector2(96f, 96f));
-        ScreenKit.Button(panel.Transform, ">", new Vector2(290f, 50f), selection.BtnNext, UiTheme.PanelLight, new Vector2(96f, 96f));
+        var previous = ScreenKit.Button(panel.Transform, "<", new Vector2(-290f, 50f), selection.BtnPervios, UiTheme.PanelLight, new Vector2(96f, 96f));
+        var next = ScreenKit.Button(panel.Transform, ">", new Vector2(290f, 50f), selection.BtnNext, UiTheme.PanelLight, new Vector2(96f, 96f));
         var go = ScreenKit.Button(panel.Transform, "GO", new Vector2(0f, -160f), selection.BtnGo, UiTheme.Accent, new Vector2(280f, 80f));
+        // left and right from GO step the stake's arrows, which sit too far aside for the automatic search
+        go.Navigation = Navigation.Explicit(previous, null, previous, next);
+        previous.Navigation = Navigation.Explicit(back, go, null, next);
+        next.Navigation = Navigation.Explicit(free, go, previous, null);
 
         var changer = screen.GameObject.AddComponent<UI_Changer>();
         changer.CloseObj = [screen.GameObject];
@@ -108,7 +112,7 @@ public static class VersusMenuScene
         var ring = Ui.Image(card.Transform, "Ring", UiTheme.CircleSprite, new Rgba(1f, 1f, 1f, 0.85f));
         ring.RectTransform.Place(Anchors.Centre, new Vector2(0f, 50f), new Vector2(210f), new Vector2(0.5f));
         ring.RaycastTarget = false;
-        var portrait = Ui.Image(ring.Transform, "Portrait", face ?? UiTheme.CircleSprite, face == null ? UiTheme.Field : Rgba.White);
+        var portrait = Ui.Image(ring.Transform, "Portrait", face ?? VersusArt.Unknown);
         portrait.RectTransform.Stretch(6f, 6f, 6f, 6f);
         portrait.PreserveAspect = true;
         portrait.RaycastTarget = false;

@@ -50,6 +50,9 @@ public sealed class Match_MP : Component
 
     protected override void Start() => StartRoutine(Opening());
 
+    // The UI root outlives the match: whichever way the match is left, its HUD and controls do not follow.
+    protected override void OnDestroy() => World.FindObjectOfType<UIManager>()?.DisableAllScreens();
+
     /// <summary>Switches every HUD bar of the scene to the versus layout.</summary>
     public void CheckAllTo_MP()
     {

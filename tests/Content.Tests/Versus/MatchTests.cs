@@ -69,6 +69,7 @@ public sealed class MatchTests
         f.Seconds(8f);
         Assert.Equal(STRINGS.MainMenu, f.Scene);
         Assert.Equal(won ? 1100 : 900, f.World.Prefs.GetInt(STRINGS.Coins));
+        Assert.False(f.World.FindIncludingInactive(HudBars.Name)!.ActiveInHierarchy); // the match's HUD stays behind
     }
 
     static bool LivingBot(VersusFixture f)
