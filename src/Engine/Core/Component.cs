@@ -27,6 +27,7 @@ namespace Knuckleburg.Engine;
 public abstract class Component : EngineObject
 {
     internal GameObject? gameObject;
+    internal long serial;   // order of adding, world-wide: the type index keeps a scan's order
     bool enabled = true;
     internal bool awoken, started, enabledCalled;
     internal readonly int[] phaseSlots = { -1, -1, -1 };

@@ -8,6 +8,8 @@ namespace Knuckleburg.Engine;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
+    internal long serial;   // order of creation, world-wide: the type index keeps a scan's order
+
     readonly List<Component> components = new();
     bool activeSelf = true;
     bool activeInHierarchy;
@@ -109,6 +111,7 @@ public sealed class GameObject : EngineObject
         if (c.gameObject != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.gameObject = this;
         components.Add(c);
+        World.IndexComponent(c);
         World.Lifecycle.OnComponentAdded(c);
     }
 

@@ -21,8 +21,21 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
+    // Every change takes a number larger than any taken before, so the largest along the chain to the top
+    // moves whenever anything on that chain moves (a move under a new parent included).
+    static long lastStamp;
+    long stamp;
+
     /// <summary>Grows whenever this transform's world placement changes.</summary>
-    public int ChangeStamp { get; private set; }
+    public long ChangeStamp
+    {
+        get
+        {
+            long s = stamp;
+            for (var p = parent; p != null; p = p.parent) if (p.stamp > s) s = p.stamp;
+            return s;
+        }
+    }
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
@@ -272,9 +285,17 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        stamp = Interlocked.Increment(ref lastStamp);
+        MarkWorldDirty();
+    }
+
+    // A transform is cleaned only after its parent (Refresh asks for the parent's matrix first), so below a
+    // dirty transform everything is dirty already: an animator writing every bone of a skeleton walks it once.
+    void MarkWorldDirty()
+    {
+        if (worldDirty) return;
         worldDirty = true;
-        ChangeStamp++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
     }
 
     void Refresh()

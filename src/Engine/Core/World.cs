@@ -160,11 +160,16 @@ public sealed partial class World
 
     internal void Register(GameObject go)
     {
+        go.serial = NextObjectSerial();
         allObjects.Add(go);
         if (Lifecycle.IsBuilding) Lifecycle.TrackConstructed(go);
     }
 
-    internal void NotifyComponentDestroyed(Component c) => c.gameObject?.RemoveComponentEntry(c);
+    internal void NotifyComponentDestroyed(Component c)
+    {
+        c.gameObject?.RemoveComponentEntry(c);
+        ComponentDestroyed();
+    }
 
     /// <summary>Creates an instance of a template. Its awake and enable hooks run after the whole tree is built.</summary>
     public GameObject Instantiate(Template template) => InstantiateCore(template, null, null, null);
@@ -257,6 +262,7 @@ public sealed partial class World
 
     void CompactObjects()
     {
+        CompactTypeIndex();
         if (!objectHoles) return;
         objectHoles = false;
         allObjects.RemoveAll(static g => g.destroyed);

@@ -48,6 +48,18 @@ public sealed partial class World
     /// <summary>The first component of kind T on an active object (or any object when asked).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (IndexedKind<T>())
+        {
+            var kind = Indexed<T>();
+            if (kind == null) return null;
+            for (int i = 0; i < kind.Count; i++)
+            {
+                var c = kind[i];
+                if (c.destroyed || c.gameObject!.destroyed || (!includeInactive && !c.gameObject.ActiveInHierarchy)) continue;
+                return (T)(object)c;
+            }
+            return null;
+        }
         for (int i = 0; i < allObjects.Count; i++)
         {
             var go = allObjects[i];
@@ -62,6 +74,18 @@ public sealed partial class World
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
+        if (IndexedKind<T>())
+        {
+            var kind = Indexed<T>();
+            if (kind == null) return;
+            for (int i = 0; i < kind.Count; i++)
+            {
+                var c = kind[i];
+                if (c.destroyed || c.gameObject!.destroyed || (!includeInactive && !c.gameObject.ActiveInHierarchy)) continue;
+                results.Add((T)(object)c);
+            }
+            return;
+        }
         for (int i = 0; i < allObjects.Count; i++)
         {
             var go = allObjects[i];

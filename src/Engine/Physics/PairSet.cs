@@ -10,11 +10,16 @@ namespace Knuckleburg.Engine;
 /// </summary>
 internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
 {
-    public struct Pair
+    // Ordered by key, then by when it was recorded, so the first record of a pair stays first: the sort
+    // need not be stable. Sorting through IComparable (not a comparer argument) allocates nothing.
+    public struct Pair : IComparable<Pair>
     {
         public long Key;
+        public int Order;
         public Collider A, B;
         public Vector3 Point, Normal;
+
+        public readonly int CompareTo(Pair other) => Key != other.Key ? Key.CompareTo(other.Key) : Order.CompareTo(other.Order);
     }
 
     List<Pair> now = new();      // this step, unsorted, may repeat
@@ -23,7 +28,7 @@ internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
     public void Add(Collider a, Collider b, Vector3 point = default, Vector3 normal = default)
     {
         if (a.physicsId > b.physicsId) (a, b) = (b, a);
-        now.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, A = a, B = b, Point = point, Normal = normal });
+        now.Add(new Pair { Key = ((long)a.physicsId << 32) | (uint)b.physicsId, Order = now.Count, A = a, B = b, Point = point, Normal = normal });
     }
 
     /// <summary>Makes room for <paramref name="count"/> pairs a step, so a new peak of touches does not grow the lists.</summary>
@@ -37,7 +42,7 @@ internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
     public void EndStep(List<ContactEvent> pending)
     {
         var fresh = CollectionsMarshal.AsSpan(now);
-        SortByKey(fresh);
+        fresh.Sort();
         int unique = 0;
         for (int i = 0; i < fresh.Length; i++)
             if (unique == 0 || fresh[unique - 1].Key != fresh[i].Key) fresh[unique++] = fresh[i];
@@ -68,27 +73,17 @@ internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
         for (int i = 0; i < before.Count; i++)
         {
             var pair = before[i];
-            if ((Rests(pair.A) && !IsCharacter(pair.B)) || (Rests(pair.B) && !IsCharacter(pair.A))) now.Add(pair);
+            if ((Rests(pair.A) && !IsCharacter(pair.B)) || (Rests(pair.B) && !IsCharacter(pair.A)))
+            {
+                pair.Order = now.Count;
+                now.Add(pair);
+            }
         }
     }
 
     static bool Rests(Collider c) => c.host is { IsStatic: false, IsCharacter: false, Resting: true };
 
     static bool IsCharacter(Collider c) => c.host is { IsCharacter: true };
-
-    // Insertion sort: the list is short and mostly in last step's order (stable, so a pair keeps the
-    // contact it was first recorded with), and List.Sort with a comparer allocates.
-    static void SortByKey(Span<Pair> pairs)
-    {
-        for (int i = 1; i < pairs.Length; i++)
-        {
-            if (pairs[i - 1].Key <= pairs[i].Key) continue;
-            var item = pairs[i];
-            int j = i - 1;
-            while (j >= 0 && pairs[j].Key > item.Key) { pairs[j + 1] = pairs[j]; j--; }
-            pairs[j + 1] = item;
-        }
-    }
 
     static void Queue(List<ContactEvent> pending, ContactEventKind kind, in Pair pair) =>
         pending.Add(new ContactEvent { Kind = kind, A = pair.A, B = pair.B, Point = pair.Point, Normal = pair.Normal });

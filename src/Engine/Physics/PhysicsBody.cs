@@ -11,7 +11,7 @@ namespace Knuckleburg.Engine;
 internal sealed class PhysicsBody
 {
     readonly JWorld world;
-    int syncedStamp = int.MinValue;
+    long syncedStamp = long.MinValue;
     int syncedLayer;
     Vector3 syncedScale;
     bool shapesDirty, grownShapes, kinematicMove, badPlacementReported, isCharacter, contactsForgotten;

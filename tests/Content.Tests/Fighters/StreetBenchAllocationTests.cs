@@ -2,6 +2,8 @@ using Knuckleburg.Engine;
 
 namespace Knuckleburg.Content.Tests.Fighters;
 
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
+[Collection("Serial")]
 public class StreetBenchAllocationTests
 {
     /// <summary>Receives the clips' events the way the game's unit animator does.</summary>

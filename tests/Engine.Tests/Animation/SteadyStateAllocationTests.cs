@@ -1,6 +1,8 @@
 
 namespace Knuckleburg.Engine.Tests.Animation;
 
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
+[Collection("Serial")]
 public sealed class SteadyStateAllocationTests
 {
     sealed class Counter : Component

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Knuckleburg.Engine.Tests.Audio;
 
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
+[Collection("Serial")]
 public class AudioSourceTests
 {
     [Fact]

@@ -3,6 +3,8 @@ using static Knuckleburg.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Knuckleburg.Engine.Tests.Physics;
 
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
+[Collection("Serial")]
 public class AllocationTests
 {
     /// <summary>Walks back and forth through the scene's trigger, probing the ground and the way ahead as fighters do.</summary>

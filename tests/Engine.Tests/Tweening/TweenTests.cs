@@ -3,6 +3,8 @@ using Knuckleburg.Engine.UI;
 
 namespace Knuckleburg.Engine.Tests.Tweening;
 
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
+[Collection("Serial")]
 public class TweenTests
 {
     const float Dt = 0.02f;

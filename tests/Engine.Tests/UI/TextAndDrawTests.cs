@@ -3,6 +3,8 @@ using Knuckleburg.Engine.UI;
 
 namespace Knuckleburg.Engine.Tests.UI;
 
+// Counts this thread's allocations: alone, so no other test's work can land in the count.
+[Collection("Serial")]
 public sealed class TextAndDrawTests
 {
     [Theory]
