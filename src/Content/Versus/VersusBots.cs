@@ -40,7 +40,9 @@ public static class VersusBots
         var attacks = new DamageObject[moves.PunchCombo.Length + moves.KickCombo.Length];
         moves.PunchCombo.CopyTo(attacks, 0);
         moves.KickCombo.CopyTo(attacks, moves.PunchCombo.Length);
-        var kind = new EnemyFighters.Kind(Prefix + p.Look.Name, p.Look, p.Voice, p.MaxHp, p.WalkSpeed * 0.75f, p.WalkSpeed * 0.5f,
+        // the rival wears the fighter's colours the other way round, so a mirror match tells the two apart
+        var look = p.Look with { Shirt = p.Look.Pants, Pants = p.Look.Shirt };
+        var kind = new EnemyFighters.Kind(Prefix + p.Look.Name, look, p.Voice, p.MaxHp, p.WalkSpeed * 0.75f, p.WalkSpeed * 0.5f,
             AttackInterval, DefendChance, ai =>
             {
                 ai.AttackList = attacks;
