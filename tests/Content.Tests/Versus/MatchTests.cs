@@ -162,4 +162,40 @@ public sealed class MatchTests
         Assert.Equal([1, 2, 0, 1, 2, 0, 1, 2, 0], tmp);
         Assert.Equal(3, f.World.Prefs.GetInt(STRINGS.UserLVL));
     }
+
+    [Fact]
+    public void The_lamp_lights_while_a_fighter_stands_under_it_and_a_fighter_up_in_the_sky_brings_both_back()
+    {
+        using var f = new VersusFixture();
+        f.Seconds(Opening);
+        var glow = f.World.FindIncludingInactive("LampGlow")!;
+        var lamp = f.World.Find("LampTrigger")!.Transform.Position;
+        Assert.False(glow.ActiveSelf);
+        f.Player!.Transform.Position = new Vector3(lamp.X, 0f, lamp.Z);
+        f.Frames(3);
+        Assert.True(glow.ActiveSelf);
+        f.Player.Transform.Position = new Vector3(lamp.X + 4f, 0f, 0f);
+        f.Frames(3);
+        Assert.False(glow.ActiveSelf);
+
+        var spawn = f.World.FindObjectOfType<SpawnBot_MP>()!.Transform.Position;
+        f.Bot!.Transform.Position = new Vector3(spawn.X + 3f, 0f, 0f);
+        f.Player.Transform.Position = new Vector3(spawn.X, 9f, 0f); // launched over everything
+        f.Frames(3);
+        Assert.InRange(f.Player.Transform.Position.Y, -0.5f, 1f);
+        Assert.InRange(f.Bot.Transform.Position.X, spawn.X - 0.3f, spawn.X + 0.3f); // back at its spawn, 3 m from where it stood
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_offline_icon_shows_within_two_seconds_only_without_a_network(bool reachable, bool shown)
+    {
+        using var f = new VersusFixture();
+        f.Network.IsReachable = reachable;
+        f.Seconds(2.2f);
+        var icons = new List<WifiIcon>();
+        f.World.FindObjectsOfType(icons);
+        Assert.All(icons, i => Assert.Equal(shown, i.wifiImg!.Enabled));
+    }
 }
