@@ -15,12 +15,14 @@ public static class GameContent
         CampaignLevels.Register(world);
         world.Scenes.Register(VersusMenuScene.Name, VersusMenuScene.Build);
         world.Scenes.Register(VersusArenaScene.Name, VersusArenaScene.Build);
+        world.Scenes.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
 
         // test and gallery scenes
         world.Scenes.Register(LoopTestScene.Name, LoopTestScene.Build);
         world.Scenes.Register(AnimationGalleryScene.Name, AnimationGalleryScene.Build);
         world.Scenes.Register(SoundGalleryScene.Name, SoundGalleryScene.Build);
         world.Scenes.Register(WidgetGalleryScene.Name, WidgetGalleryScene.Build);
+        world.Scenes.Register(AdsGalleryScene.Name, AdsGalleryScene.Build);
         world.Scenes.Register(PhysicsPlaygroundScene.Name, PhysicsPlaygroundScene.Build);
         world.Scenes.Register(StreetBenchScene.Name, StreetBenchScene.Build);
         world.Scenes.Register(PlaygroundScene.Name, PlaygroundScene.Build);
@@ -34,6 +36,7 @@ public static class GameContent
         CoreResources.Register(world);
         Effects.Register(world);
         PlayerFighters.Register(world);
+        FighterRoster.Register(world);
         Weapons.Register(world);
         EnemyFighters.Register(world);
         VersusBots.Register(world);

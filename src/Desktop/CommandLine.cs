@@ -30,6 +30,8 @@ internal sealed record CommandLine
     public string? ProbeUrl { get; init; }
     /// <summary>Treat the network as up and every probe as answered, without sending any.</summary>
     public bool NetworkUp { get; init; }
+    /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
+    public AdFill Ads { get; init; } = AdFill.House;
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -57,6 +59,9 @@ internal sealed record CommandLine
           --trace FILE        with --headless: write where every fighter and physics body is
                               (exact bits) and each fighter's health after each frame, to
                               compare two runs
+          --ads FILL          house | none | primary-fails: the house advertisements fill from
+                              both networks (the default), from neither, or only from the
+                              fallback network
           --help              this text
         """;
 
@@ -128,6 +133,18 @@ internal sealed record CommandLine
                     if (!int.TryParse(l, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
                         return (null, $"--level needs a level number from 1, not '{l}'");
                     cl = cl with { Level = level };
+                    break;
+                case "--ads":
+                    var fill = Next();
+                    AdFill? ads = fill switch
+                    {
+                        "house" => AdFill.House,
+                        "none" => AdFill.None,
+                        "primary-fails" => AdFill.PrimaryFails,
+                        _ => null,
+                    };
+                    if (ads == null) return (null, $"--ads needs house, none or primary-fails, not '{fill}'");
+                    cl = cl with { Ads = ads.Value };
                     break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");

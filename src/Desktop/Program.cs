@@ -10,15 +10,24 @@ public static class Program
 {
     public const int ExitOk = 0, ExitAutoplayFailed = 1, ExitStartupError = 2;
 
+    /// <summary>The file operations of the data folder and the store (tests put a failing disk here).</summary>
+    internal static IStoreFileSystem FileSystem { get; set; } = PosixFileSystem.Instance;
+
     public static int Main(string[] args)
     {
         var (cl, error) = CommandLine.Parse(args);
         if (cl == null) return Fail(error! + "\n" + CommandLine.Usage);
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
 
-        var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath());
-        var problem = folder.EnsureWritable();
+        var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath(), FileSystem);
+        var problem = folder.EnsureUsable();
         if (problem != null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
+        using var folderLock = folder.TryLock(out bool heldElsewhere, out problem);
+        if (heldElsewhere) return Fail($"already running with this data folder ({folder.Path})");
+        if (folderLock == null) return Fail($"data folder {folder.Path} cannot be used: {problem}");
+        if (cl.ScreenshotPath != null && ScreenshotTarget.Problem(cl.ScreenshotPath, FileSystem) is { } shotProblem) return Fail(shotProblem);
+        try { PreferenceStore.EnsureReadable(folder.PathOf("prefs.json"), FileSystem); }
+        catch (PrefsUnreadableException e) { return Fail(e.Message); }
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
         if (cl.RenderSoundsDir != null)
@@ -29,11 +38,19 @@ public static class Program
 
         GameStatics.ResetAll(); // a fresh game, also when one process runs the program more than once (tests)
         var world = new World(randomSeed: cl.Seed ?? System.Environment.TickCount);
-        world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"));
+        try { world.Prefs = PreferenceStore.Open(folder.PathOf("prefs.json"), FileSystem, StoreLimits.Prefs); }
+        catch (PrefsUnreadableException e)
+        {
+            Log.CloseFile();
+            return Fail(e.Message);
+        }
         using var network = new HttpNetworkService();
         world.Device = new DeviceServices(cl.NetworkUp ? new FakeNetwork() : network, new DesktopBrowser(), new MemoryClipboard(), folder);
         if (cl.ProbeUrl != null) InternetChecker.ProbeUrl = cl.ProbeUrl;
+        world.Device.Ads = HouseAdNetwork.Create(cl.Ads);
         GameContent.Register(world);
+        FighterUnlocks.RestoreChoice(PlayerFighters.Templates);
+        AdsManager.Create(); // lives for the whole run, whatever the first scene
         Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 
@@ -42,6 +59,8 @@ public static class Program
         var referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
         world.Scenes.LoadNow(first);
 
+        bool saved = false;
+        string? screenshotError = null;
         try
         {
             if (cl.Headless)
@@ -52,16 +71,20 @@ public static class Program
             {
                 using var audio = RaylibAudioDevice.Open();
                 world.GetSystem<AudioSystem>().Device = audio;
-                new RaylibHost(DesktopPasses.Create()).Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+                var host = new RaylibHost(DesktopPasses.Create());
+                host.Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+                screenshotError = host.ScreenshotError;
             }
         }
         finally
         {
-            world.Prefs.Save();
-            if (referee != null) Summarise(world, referee);
+            saved = world.Prefs.Save();
+            if (referee != null) Summarise(world, referee, saved);
             Log.CloseFile();
         }
-        return referee == null || referee.Result == AutoplayReferee.Outcome.Complete ? ExitOk : ExitAutoplayFailed;
+        if (screenshotError != null) return Fail(screenshotError);
+        if (!saved) Console.Error.WriteLine($"knuckleburg: progress could not be saved to {world.Prefs.FilePath} (see the log)");
+        return saved && (referee == null || referee.Result == AutoplayReferee.Outcome.Complete) ? ExitOk : ExitAutoplayFailed;
     }
 
     static AutoplayReferee Autoplay(World world, bool versus)
@@ -75,10 +98,11 @@ public static class Program
     }
 
     // One line on standard output (and in the log), also when the frames ran out before the level ended.
-    static void Summarise(World world, AutoplayReferee referee)
+    static void Summarise(World world, AutoplayReferee referee, bool saved)
     {
         world.MakeCurrent();
         string line = referee.Result == AutoplayReferee.Outcome.None ? referee.Unfinished() : referee.Summary;
+        if (!saved) line += "; the save failed: progress could not be saved";
         Log.Info(line);
         if (!Log.Enabled) Console.WriteLine(line);
     }

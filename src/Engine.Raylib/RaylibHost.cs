@@ -41,8 +41,9 @@ public sealed class RaylibHost
         int appliedFps = -1;
         int frames = 0;
         double last = GetTime();
-        while (!WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
+            bool closing = WindowShouldClose(); // the close button still gets one last frame (and its screenshot)
             if (world.Time.TargetFrameRate != appliedFps)
             {
                 appliedFps = world.Time.TargetFrameRate;
@@ -65,7 +66,7 @@ public sealed class RaylibHost
             foreach (var p in passes) p.Draw(world);
             frames++;
             // a frame that asked to quit is the last one too: its picture is the one saved
-            bool last_frame = (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
+            bool last_frame = closing || (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
             if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             EndDrawing();
             world.EndFrame();
@@ -77,13 +78,19 @@ public sealed class RaylibHost
         CloseWindow();
     }
 
-    static void SaveScreenshot(string path)
+    /// <summary>Why the screenshot asked for was not written (null when it was, or none was asked for).</summary>
+    public string? ScreenshotError { get; private set; }
+
+    unsafe void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!ExportImage(img, full)) Log.Error("screenshot could not be written: " + full);
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = ExportImageToMemory(img, (sbyte*)type, &size);
         UnloadImage(img);
+        if (png == null || size <= 0) { ScreenshotError = "screenshot could not be encoded"; return; }
+        try { ScreenshotError = ScreenshotFile.Write(path, new ReadOnlySpan<byte>(png, size)); }
+        finally { MemFree(png); } // the program reports a failure, once
     }
 }

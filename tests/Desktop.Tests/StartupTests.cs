@@ -22,6 +22,7 @@ public class StartupTests
     [InlineData(new[] { "--autoplay", "--versus", "--level", "2" }, "--versus starts from the menus")]
     [InlineData(new[] { "--probe-url", "file:///etc/passwd" }, "--probe-url needs an http or https address")]
     [InlineData(new[] { "--probe-url" }, "--probe-url needs an http or https address")]
+    [InlineData(new[] { "--ads", "lots" }, "--ads needs house, none or primary-fails, not 'lots'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (parsed, error) = CommandLine.Parse(args);
@@ -32,9 +33,10 @@ public class StartupTests
     [Fact]
     public void All_flags_parse()
     {
-        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png", "--input", "joypad" });
+        var (cl, error) = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--scene", "Game1", "--frames", "120", "--screenshot", "a.png", "--input", "joypad", "--ads", "primary-fails" });
         Assert.Null(error);
-        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png", InputMode = Knuckleburg.Game.INPUTTYPE.JOYPAD }, cl);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Scene = "Game1", Frames = 120, ScreenshotPath = "a.png", InputMode = Knuckleburg.Game.INPUTTYPE.JOYPAD, Ads = Knuckleburg.Game.AdFill.PrimaryFails }, cl);
+        Assert.Equal(Knuckleburg.Game.AdFill.House, CommandLine.Parse(Array.Empty<string>()).parsed!.Ads);
     }
 
     [Fact]

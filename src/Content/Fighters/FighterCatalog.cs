@@ -43,6 +43,36 @@ public static class FighterCatalog
             Outfit = Outfit.Tank, Shirt = new Rgba(0.95f, 0.72f, 0.12f), Accent = new Rgba(0.3f, 0.22f, 0.14f),
             Pants = new Rgba(0.32f, 0.38f, 0.22f), Shoes = new Rgba(0.32f, 0.2f, 0.12f), Gloves = new Rgba(0.85f, 0.1f, 0.1f),
         },
+        new()
+        {
+            Name = "Boxer", Skin = Dark, Hair = new Rgba(0.06f, 0.05f, 0.05f), HairStyle = HairStyle.Short,
+            Body = new BodyShape { ShoulderWidth = 0.5f, Bulk = 1.05f, Girth = 0.95f, UpperArm = 0.31f },
+            Outfit = Outfit.Tank, Shirt = new Rgba(0.96f, 0.96f, 0.96f), Accent = new Rgba(0.85f, 0.12f, 0.12f),
+            Pants = new Rgba(0.85f, 0.12f, 0.12f), Shoes = new Rgba(0.95f, 0.95f, 0.95f), Gloves = new Rgba(0.9f, 0.08f, 0.08f),
+            Headgear = Headgear.Helmet, GearColor = new Rgba(0.85f, 0.12f, 0.12f),
+        },
+        new()
+        {
+            Name = "Wrestler", Skin = Tan, Hair = new Rgba(0.98f, 0.86f, 0.45f), HairStyle = HairStyle.Long,
+            Body = new BodyShape { Bulk = 1.35f, Girth = 1.25f, ShoulderWidth = 0.55f, UpperArm = 0.33f, HeadSize = 0.25f, Belly = 0.14f, NeckLength = 0.05f },
+            Outfit = Outfit.Vest, Shirt = new Rgba(0.55f, 0.18f, 0.7f), Accent = new Rgba(0.98f, 0.8f, 0.2f),
+            Pants = new Rgba(0.55f, 0.18f, 0.7f), Shoes = new Rgba(0.98f, 0.8f, 0.2f), Gloves = Tan,
+        },
+        new()
+        {
+            Name = "Kickboxer", Skin = Fair, Hair = new Rgba(0.55f, 0.2f, 0.08f), HairStyle = HairStyle.Short,
+            Body = new BodyShape { UpperLeg = 0.45f, LowerLeg = 0.46f, ShoulderWidth = 0.4f, Bulk = 0.9f, Girth = 0.88f, HeadSize = 0.22f },
+            Outfit = Outfit.Jacket, Shirt = new Rgba(0.1f, 0.1f, 0.1f), Accent = new Rgba(0.15f, 0.62f, 0.35f),
+            Pants = new Rgba(0.15f, 0.62f, 0.35f), Shoes = new Rgba(0.1f, 0.1f, 0.1f), Gloves = new Rgba(0.1f, 0.1f, 0.1f),
+            Headgear = Headgear.Hood, GearColor = new Rgba(0.15f, 0.62f, 0.35f),
+        },
+        new()
+        {
+            Name = "Champion", Skin = Brown, Hair = new Rgba(0.92f, 0.92f, 0.92f), HairStyle = HairStyle.Spiky, Beard = true,
+            Body = new BodyShape { Bulk = 1.12f, Girth = 1.02f, ShoulderWidth = 0.52f, UpperLeg = 0.45f, LowerLeg = 0.45f, HeadSize = 0.24f },
+            Outfit = Outfit.TShirt, Shirt = new Rgba(0.98f, 0.78f, 0.12f), Accent = new Rgba(0.08f, 0.08f, 0.1f),
+            Pants = new Rgba(0.08f, 0.08f, 0.1f), Shoes = new Rgba(0.98f, 0.78f, 0.12f), Gloves = new Rgba(0.98f, 0.78f, 0.12f),
+        },
     };
 
     public static readonly FighterLook[] Enemies =

@@ -26,6 +26,14 @@ public static class FighterControllers
     /// <summary>The player's machine with some clips swapped for variants of the same name (one fighter's own finisher).</summary>
     public static AnimatorController PlayerWith(string name, params AnimationClip[] variants) => Build(name, player: true, variants);
 
+    /// <summary>Plays the named states at <paramref name="speed"/> times their clips' pace (a fighter's quicker or slower hands or feet).</summary>
+    public static AnimatorController WithStateSpeed(this AnimatorController c, float speed, params string[] states)
+    {
+        foreach (var s in states)
+            c.FindState(s)!.Speed = speed;
+        return c;
+    }
+
     static AnimatorController Build(string name, bool player, params AnimationClip[] variants)
     {
         var c = new AnimatorController(name) { DefaultState = Locomotion };

@@ -86,8 +86,8 @@ public static class ScreenKit
         return bar;
     }
 
-    /// <summary>The coin balance in a pill: a wallet and a coin label.</summary>
-    public static Label CoinPill(Transform parent, Vector2 anchor, Vector2 position)
+    /// <summary>The coin balance in a pill: a wallet and a coin label (<paramref name="walletLabel"/> false: the label is left for the screen to fill).</summary>
+    public static Label CoinPill(Transform parent, Vector2 anchor, Vector2 position, bool walletLabel = true)
     {
         var pill = Ui.Image(parent, "CoinPill", UiTheme.Pill, UiTheme.Field.WithAlpha(0.9f));
         pill.RectTransform.Place(anchor, position, new Vector2(220f, 56f));
@@ -97,7 +97,7 @@ public static class ScreenKit
         var label = Ui.Label(pill.Transform, "CoinText", "", 30f, UiTheme.Text, TextAnchor.MiddleRight);
         label.RectTransform.Stretch(56f, 0f, 20f, 0f);
         pill.GameObject.AddComponent<Coins>();
-        label.GameObject.AddComponent<CoinText_>();
+        if (walletLabel) label.GameObject.AddComponent<CoinText_>();
         return label;
     }
 }

@@ -18,7 +18,7 @@ public static class WelcomeScene
         var panel = ScreenKit.Panel(canvas, "GuestPanel", new Vector2(620f, 360f), new Vector2(0f, -30f));
         var ask = Ui.Label(panel.Transform, "Ask", "What do the streets call you?", 32f, UiTheme.Text);
         ask.RectTransform.StretchTop(-36f, 50f, 30f);
-        var field = Ui.InputField(panel.Transform, "NameField", "Guest name", characterLimit: 14);
+        var field = Ui.InputField(panel.Transform, "NameField", "Guest name", characterLimit: StoreLimits.UserNameLength);
         field.RectTransform.Place(Anchors.Centre, new Vector2(0f, 10f), new Vector2(460f, 68f), new Vector2(0.5f));
         var guest = panel.GameObject.AddComponent<Guest_UI>();
         guest.submettedText = field;

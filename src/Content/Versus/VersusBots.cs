@@ -34,12 +34,8 @@ public static class VersusBots
 
     static GameObject Build(PlayerFighters.Profile p)
     {
-        // the playable profile fills a combat component's combos; the bot takes them over as its attack list
-        var moves = new PlayerCombat();
-        p.Moves(moves);
-        var attacks = new DamageObject[moves.PunchCombo.Length + moves.KickCombo.Length];
-        moves.PunchCombo.CopyTo(attacks, 0);
-        moves.KickCombo.CopyTo(attacks, moves.PunchCombo.Length);
+        // the enemy body plays the clips at their own speed, so the combos come unpaced
+        DamageObject[] attacks = [.. p.Punches(), .. p.Kicks()];
         // the rival wears the fighter's colours the other way round, so a mirror match tells the two apart
         var look = p.Look with { Shirt = p.Look.Pants, Pants = p.Look.Shirt };
         var kind = new EnemyFighters.Kind(Prefix + p.Look.Name, look, p.Voice, p.MaxHp, p.WalkSpeed * 0.75f, p.WalkSpeed * 0.5f,

@@ -14,6 +14,9 @@ public sealed class DeviceServices(INetworkService network, IBrowser browser, IC
     /// <summary>Seconds before the screen may sleep; negative = never. A phone setting; kept for the game to set.</summary>
     public int ScreenSleepTimeout { get; set; } = -1;
 
+    /// <summary>The advertising networks; by default two that never answer.</summary>
+    public AdNetworks Ads { get; set; } = AdNetworks.Silent();
+
     /// <summary>No network, a browser and clipboard that only remember: the default for tests and headless runs.</summary>
     public static DeviceServices Offline() =>
         new(new OfflineNetwork(), new RecordingBrowser(), new MemoryClipboard(), null);

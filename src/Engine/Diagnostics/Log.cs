@@ -10,6 +10,11 @@ public static class Log
 {
     static readonly object gate = new();
     static StreamWriter? file;
+    static string? filePath;
+    static bool rotationFailed; // then the file just grows, rather than retrying on every line
+
+    /// <summary>The log file is turned into "&lt;name&gt;.1" (replacing the older one) when it reaches this size.</summary>
+    public const long RotateBytes = 1 << 20;
 
     /// <summary>Console output on or off for the whole run.</summary>
     public static bool Enabled { get; set; } = true;
@@ -29,6 +34,7 @@ public static class Log
             try
             {
                 file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Tag(level)} {message}");
+                if (file.BaseStream.Position >= RotateBytes && !rotationFailed) Reopen(filePath!);
             }
             catch (IOException) { }
         }
@@ -36,15 +42,17 @@ public static class Log
 
     static string Tag(LogLevel l) => l switch { LogLevel.Info => "INFO ", LogLevel.Warning => "WARN ", _ => "ERROR" };
 
-    /// <summary>Appends every line to <paramref name="path"/> from now on; false if it cannot be opened.</summary>
+    /// <summary>
+    /// Appends every line to <paramref name="path"/> from now on; false if it cannot be opened. A file that
+    /// has reached <see cref="RotateBytes"/> (now or later) becomes "&lt;path&gt;.1" and a new one starts.
+    /// </summary>
     public static bool OpenFile(string path)
     {
         lock (gate)
         {
             try
             {
-                file?.Dispose();
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                Reopen(path);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -53,6 +61,21 @@ public static class Log
                 return false;
             }
         }
+    }
+
+    static void Reopen(string path)
+    {
+        file?.Dispose();
+        file = null;
+        if (filePath != path) rotationFailed = false;
+        filePath = path;
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length >= RotateBytes)
+        {
+            try { File.Move(path, path + ".1", overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { rotationFailed = true; }
+        }
+        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
     public static void CloseFile()

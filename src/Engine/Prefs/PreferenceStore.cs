@@ -15,19 +15,30 @@ public sealed class PreferenceStore
     internal readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly PrefsFile? file;
     int saveBackoff;
+    bool changedSinceFailure;
 
     public PreferenceStore() { }
 
     PreferenceStore(PrefsFile file) { this.file = file; }
 
-    /// <summary>Opens (or starts) the store kept in <paramref name="path"/>; a damaged file is moved aside.</summary>
-    public static PreferenceStore Open(string path)
+    /// <summary>
+    /// Opens (or starts) the store kept in <paramref name="path"/>: the newest good generation, else what
+    /// still reads. Throws <see cref="PrefsUnreadableException"/> when the file exists but cannot be read.
+    /// </summary>
+    public static PreferenceStore Open(string path, IStoreFileSystem? fileSystem = null, PrefsLimits? limits = null)
     {
-        var file = new PrefsFile(path);
+        var file = new PrefsFile(path, fileSystem ?? ManagedFileSystem.Instance, limits ?? PrefsLimits.Default);
         var store = new PreferenceStore(file);
         file.LoadInto(store);
         return store;
     }
+
+    /// <summary>
+    /// Throws <see cref="PrefsUnreadableException"/> when <see cref="Open"/> would, without changing anything
+    /// (so a start can stop before it writes its log).
+    /// </summary>
+    public static void EnsureReadable(string path, IStoreFileSystem? fileSystem = null) =>
+        new PrefsFile(path, fileSystem ?? ManagedFileSystem.Instance, PrefsLimits.Default).EnsureReadable();
 
     public string? FilePath => file?.Path;
 
@@ -35,6 +46,12 @@ public sealed class PreferenceStore
 
     /// <summary>True when there are changes not yet written to the file.</summary>
     public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>True while the last attempt to write the file failed (the changes are still pending).</summary>
+    public bool SaveFailed { get; private set; }
+
+    /// <summary>Shown when a save point's changes could not be written; the game keeps trying.</summary>
+    public const string SaveFailedToast = "Your progress could not be saved; trying again at the next save";
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -60,7 +77,7 @@ public sealed class PreferenceStore
         floats.Remove(key);
         strings.Remove(key);
         ints[key] = value;
-        HasUnsavedChanges = true;
+        Changed();
     }
 
     public void SetFloat(string key, float value)
@@ -74,7 +91,7 @@ public sealed class PreferenceStore
         ints.Remove(key);
         strings.Remove(key);
         floats[key] = value;
-        HasUnsavedChanges = true;
+        Changed();
     }
 
     public void SetString(string key, string value)
@@ -84,12 +101,12 @@ public sealed class PreferenceStore
         ints.Remove(key);
         floats.Remove(key);
         strings[key] = value;
-        HasUnsavedChanges = true;
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key)) HasUnsavedChanges = true;
+        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key)) Changed();
     }
 
     public void DeleteAll()
@@ -98,15 +115,29 @@ public sealed class PreferenceStore
         ints.Clear();
         floats.Clear();
         strings.Clear();
-        HasUnsavedChanges = true;
+        Changed();
     }
 
-    /// <summary>Writes pending changes to the file now. A failed write keeps the changes pending.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes pending changes to the file now; false when that failed. A failed write keeps the changes
+    /// pending and the old file in place, and tells the player (once per save point: a retry of the same
+    /// changes that fails again stays quiet).
+    /// </summary>
+    public bool Save()
     {
-        if (file == null || !HasUnsavedChanges) return;
-        if (file.TryWrite(this)) { HasUnsavedChanges = false; saveBackoff = 0; }
-        else saveBackoff = 300; // don't hammer a failing disk every frame
+        if (file == null || !HasUnsavedChanges) return true;
+        if (file.TryWrite(this))
+        {
+            HasUnsavedChanges = false;
+            SaveFailed = false;
+            saveBackoff = 0;
+            return true;
+        }
+        if (!SaveFailed || changedSinceFailure) UI.Toast.Show(SaveFailedToast, 4f);
+        SaveFailed = true;
+        changedSinceFailure = false;
+        saveBackoff = 300; // don't hammer a failing disk every frame; a new change is a new save point
+        return false;
     }
 
     internal void SaveIfChanged()
@@ -115,5 +146,13 @@ public sealed class PreferenceStore
         Save();
     }
 
-    internal void MarkLoaded() => HasUnsavedChanges = false;
+    void Changed()
+    {
+        HasUnsavedChanges = true;
+        changedSinceFailure = SaveFailed;
+        saveBackoff = 0;
+    }
+
+    /// <summary>What was loaded differs from the file (repaired or upgraded): write it at the next save.</summary>
+    internal void MarkChanged() => HasUnsavedChanges = true;
 }

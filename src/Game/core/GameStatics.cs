@@ -23,5 +23,6 @@ public static class GameStatics
         AutoplayBot.ResetStatics();
         InternetChecker.ResetStatics();
         GlobalSetting_MP.ResetStatics();
+        PlayerAdsChecker.ResetStatics();
     }
 }

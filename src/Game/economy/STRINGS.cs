@@ -46,4 +46,6 @@ public static class STRINGS
     /// <summary>A campaign level's scene is this prefix followed by the level number.</summary>
     public const string LevelScenePrefix = "Game";
     public const string Versus = "Main_MP";
+    /// <summary>The fighter screen: browse, buy and choose fighters.</summary>
+    public const string CharacterSelection = "04_CharacterSelection";
 }

@@ -48,7 +48,7 @@ public sealed class InputManager : Component
         for (int i = 0; i < keyBoardControls.Count; i++)
         {
             var c = keyBoardControls[i];
-            if (Input.GetKeyDown(c.key))
+            if (Input.GetKeyDown(c.key) && !AdsManager.AdCoversScreen)
             {
                 doubleTap = DetectDoubleTap(c.Action);
                 InputEvent(c.Action, BUTTONSTATE.PRESS);
@@ -76,7 +76,7 @@ public sealed class InputManager : Component
         for (int i = 0; i < joypadControls.Count; i++)
         {
             var c = joypadControls[i];
-            if (Input.GetPadButtonDown(c.button)) InputEvent(c.Action, BUTTONSTATE.PRESS);
+            if (Input.GetPadButtonDown(c.button) && !AdsManager.AdCoversScreen) InputEvent(c.Action, BUTTONSTATE.PRESS);
             if (c.Action == "Defend") defendKeyDown = Input.GetPadButton(c.button);
         }
         DirectionEvent(Normalized(new Vector2(JoypadLeftRight(), JoypadUpDown())), false);

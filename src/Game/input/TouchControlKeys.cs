@@ -57,6 +57,7 @@ public sealed class TouchControlKeys : Component
             if (World.Input.GetPadButtonUp(c.button)) ui.ReleaseVirtual(PadPointers + i);
         }
         if (dir == Vector2.Zero) dir = PadStick();
+        if (AdsManager.AdCoversScreen) dir = Vector2.Zero; // an advertisement card has the keys
         HoldJoystick(dir);
     }
 
@@ -89,6 +90,7 @@ public sealed class TouchControlKeys : Component
 
     void Press(string action, int pointer)
     {
+        if (AdsManager.AdCoversScreen) return;
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];

@@ -44,7 +44,6 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("{ this is not json")]
     [InlineData("")]
     [InlineData("null")]
-    [InlineData("{\"ints\": {\"Coins\": \"lots\"}}")]
     public void A_damaged_file_is_moved_aside_and_the_game_starts_from_defaults(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -59,21 +58,18 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void A_crash_between_writing_and_renaming_leaves_the_previous_file_intact()
+    public void Leftover_temporaries_are_cleared_and_a_folder_in_the_way_blocks_no_save()
     {
+        Directory.CreateDirectory(PrefsPath + ".tmp");                 // an old fixed temporary name, now a folder
+        File.WriteAllText(PrefsPath + ".tmp-4242-7", "half a save");  // a temporary of a run that died
         var store = PreferenceStore.Open(PrefsPath);
-        store.SetInt("Coins", 100);
-        store.Save();
-
-        store.SetInt("Coins", 999);
-        store.File!.BeforeReplace = _ => throw new IOException("power cut");
-        new World();
-        store.Save();
-        Assert.True(store.HasUnsavedChanges);
-
-        var reopened = PreferenceStore.Open(PrefsPath);
-        Assert.Equal(100, reopened.GetInt("Coins"));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));   // leftovers are cleared on open
+        store.SetInt("Coins", 7600);
+        Assert.True(store.Save());
+        store.SetInt("Coins", 7700);
+        Assert.True(store.Save());
+        Assert.Equal(7700, PreferenceStore.Open(PrefsPath).GetInt("Coins"));
+        Assert.Equal(7600, PreferenceStore.Open(PrefsPath + ".1").GetInt("Coins"));
+        Assert.Equal(new[] { "prefs.json", "prefs.json.1", "prefs.json.tmp" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -164,4 +164,33 @@ public sealed class OutcomeTests : ScreenFixture
         Assert.Equal(STRINGS.MainMenu, SceneManager.ActiveSceneName);
         Assert.True(world.LogLines.Contains("Please Give Scene string to Load"));
     }
+
+    // alpha of the level title and of the "complete" title at the given seconds after the level starts / is cleared
+    [Theory]
+    [InlineData(false, 1f, 0.5f)]
+    [InlineData(false, 2.5f, 1f)]
+    [InlineData(false, 4f, 0.5f)]
+    [InlineData(false, 7f, 0f)]
+    [InlineData(true, 0.25f, 0.5f)]
+    [InlineData(true, 2f, 1f)]
+    [InlineData(true, 3.25f, 0.5f)]
+    [InlineData(true, 4.5f, 0f)]
+    public void The_level_titles_fade_in_hold_and_fade_out(bool completeTitle, float at, float alpha)
+    {
+        GameManager? gm = null;
+        world.Build(() =>
+        {
+            gm = new GameObject(GameManager.ObjectName).AddComponent<GameManager>();
+            gm.levelNumber = 1;
+            gm.txt = NewLabel("Title");
+            gm.txt2 = NewLabel("CompleteTitle");
+            gm.showTitleAtStart = !completeTitle;
+            gm._time = 1f;
+            gm.waitTimeforTxt2 = 0f;
+        });
+        Frames(1);
+        if (completeTitle) gm!.AfterGameTxt();
+        Seconds(at);
+        Assert.Equal(alpha, (completeTitle ? gm!.txt2 : gm!.txt)!.Color.A, 1);
+    }
 }

@@ -13,7 +13,7 @@ public sealed class Label : Graphic
 {
     string text = "";
     readonly TextLayout layout = new();
-    string? laidText;
+    bool textChanged = true; // the text is compared once when set, not on every draw
     float laidSize = -1f, laidWidth = -1f, laidHeight = -1f, laidSpacing = -1f;
     bool laidWrap, laidBestFit;
     IFontMetrics? laidFont;
@@ -23,7 +23,13 @@ public sealed class Label : Graphic
     public string Text
     {
         get => text;
-        set => text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, text, StringComparison.Ordinal)) return;
+            text = value;
+            textChanged = true;
+        }
     }
 
     public float FontSize { get; set; } = 24f;
@@ -54,6 +60,9 @@ public sealed class Label : Graphic
 
     /// <summary>The layout as of the last draw or query (lines and their widths).</summary>
     public TextLayout Layout { get { Relayout(RectTransform.Rect); return layout; } }
+
+    /// <summary>How many times the text was laid out (tests: only when something changed).</summary>
+    internal int LayoutRuns { get; private set; }
 
     IFontMetrics Font => World.FindSystem<UiSystem>()?.Font ?? HeadlessFontMetrics.Instance;
 
@@ -94,9 +103,11 @@ public sealed class Label : Graphic
     void Relayout(Rect rect)
     {
         var font = Font;
-        if (string.Equals(laidText, text, StringComparison.Ordinal) && laidSize == FontSize && laidWidth == rect.Width && laidHeight == rect.Height
+        if (!textChanged && laidSize == FontSize && laidWidth == rect.Width && laidHeight == rect.Height
             && laidWrap == Wrap && laidBestFit == BestFit && laidSpacing == LineSpacing && ReferenceEquals(laidFont, font)) return;
-        laidText = text; laidSize = FontSize; laidWidth = rect.Width; laidHeight = rect.Height;
+        textChanged = false;
+        LayoutRuns++;
+        laidSize = FontSize; laidWidth = rect.Width; laidHeight = rect.Height;
         laidWrap = Wrap; laidBestFit = BestFit; laidSpacing = LineSpacing; laidFont = font;
 
         float wrapWidth = Wrap ? MathF.Max(rect.Width, 1f) : 0f;

@@ -17,6 +17,9 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>One canvas unit is one screen pixel, whatever the window size (no scaling to the reference).</summary>
+    public bool ConstantPixelSize { get; set; }
+
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -46,7 +49,7 @@ public sealed class Canvas : Component
 
     internal void ApplyScreen(RectTransform rt, Vector2 screen)
     {
-        ScaleFactor = ComputeScale(screen, ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = ConstantPixelSize ? 1f : ComputeScale(screen, ReferenceResolution, MatchWidthOrHeight);
         rt.ApplyRoot(screen / ScaleFactor, ScaleFactor, screen);
     }
 

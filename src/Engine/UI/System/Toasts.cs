@@ -16,6 +16,9 @@ public sealed class ToastService
     readonly UiSystem system;
     readonly TextLayout layout = new();
     string? text;
+    string? laidText;
+    float laidWidth = -1f;
+    IFontMetrics? laidFont;
     float shown, duration;
     Rgba color;
     ToastPosition position;
@@ -55,7 +58,13 @@ public sealed class ToastService
         // draw in toast units: the default canvas scale about the bottom-left corner of the screen
         list.Begin(Matrix4x4.CreateScale(scale, scale, 1f), false, default);
         var view = screen / scale;
-        layout.Run(text, TextSize, view.X * 0.7f, 1f, system.Font);
+        if (!ReferenceEquals(laidText, text) || laidWidth != view.X || !ReferenceEquals(laidFont, system.Font))
+        {
+            laidFont = system.Font;
+            layout.Run(text, TextSize, view.X * 0.7f, 1f, system.Font);
+            laidText = text;
+            laidWidth = view.X;
+        }
         var size = new Vector2(layout.Width + Padding * 2f, layout.Height + Padding * 1.2f);
         var centre = position == ToastPosition.MiddleCentre ? view * 0.5f : new Vector2(view.X * 0.5f, view.Y * 0.13f + size.Y * 0.5f);
         var plate = new Rect(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);

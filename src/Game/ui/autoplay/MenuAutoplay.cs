@@ -47,6 +47,7 @@ public sealed class MenuAutoplay : Component
             acted = false;
         }
         wait -= Time.unscaledDeltaTime;
+        if (CloseAdvertisement()) return;
         if (acted || wait > 0f) return;
         acted = Act();
     }
@@ -94,6 +95,19 @@ public sealed class MenuAutoplay : Component
         while (stake.indexOfCoin > best) stake.BtnPervios();
         while (stake.indexOfCoin < best) stake.BtnNext();
         Log.Info("autoplay: stake " + stake.coins[best]);
+        return true;
+    }
+
+    // a house advertisement is closed as soon as it may be, as a player in a hurry would
+    static bool CloseAdvertisement()
+    {
+        var card = HouseAdStage.Card;
+        if (card == null) return false;
+        if (card.CanClose)
+        {
+            Log.Info("autoplay: close the advertisement");
+            card.CloseButton.OnSubmit(new BaseEventData(card.World.GetSystem<UiSystem>()));
+        }
         return true;
     }
 

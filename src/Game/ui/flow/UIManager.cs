@@ -23,7 +23,8 @@ public sealed class UIManager : Component
     /// <summary>Set once the start-up advertisement has been scheduled (once per run).</summary>
     public static bool isOpenAppShowed;
 
-    static readonly WaitForSeconds WarningHold = new(2f);
+    const float WarningHoldSeconds = 2f, WarningFadeSeconds = 1f;
+    Action? warningFaded;
 
     protected override void Awake()
     {
@@ -95,24 +96,10 @@ public sealed class UIManager : Component
     public void WarningText()
     {
         if (text != null) text.Text = LockedWarning;
-        if (IsWarningFadeRunning) return;
-        StartRoutine(WarningFade());
-    }
-
-    IEnumerator WarningFade()
-    {
+        if (IsWarningFadeRunning || text == null) return;
         IsWarningFadeRunning = true;
         SetWarningAlpha(1f);
-        yield return WarningHold;
-        float t = 0f;
-        while (t < 1f)
-        {
-            if (text != null) SetWarningAlpha(text.Color.A - Time.deltaTime);
-            t += Time.deltaTime;
-            yield return null;
-        }
-        IsWarningFadeRunning = false;
-        yield return null;
+        Tweens.Fade(text, 0f, WarningFadeSeconds).SetDelay(WarningHoldSeconds).OnComplete(warningFaded ??= () => IsWarningFadeRunning = false);
     }
 
     void SetWarningAlpha(float a)

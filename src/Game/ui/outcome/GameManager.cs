@@ -172,19 +172,8 @@ public sealed class GameManager : Component
         yield return new WaitForSeconds(waitTimeforTxt2);
         if (txt2 == null) yield break;
         txt2.Color = txt2.Color.WithAlpha(0f);
-        for (float t = 0f; t < 1f; t += Time.deltaTime)
-        {
-            txt2.Color = txt2.Color.WithAlpha(MathX.Clamp01(txt2.Color.A + 2f * Time.deltaTime));
-            yield return null;
-        }
-        yield return new WaitForSeconds(1.5f);
-        txt2.Color = txt2.Color.WithAlpha(1f);
-        for (float t = 0f; t < 1.5f; t += Time.deltaTime)
-        {
-            txt2.Color = txt2.Color.WithAlpha(MathX.Clamp01(txt2.Color.A - Time.deltaTime / 1.5f));
-            yield return null;
-        }
-        txt2.Color = txt2.Color.WithAlpha(0f);
+        Tweens.Fade(txt2, 1f, 0.5f);
+        Tweens.Fade(txt2, 0f, 1.5f).SetDelay(2.5f);
     }
 
     /// <summary>The level title: rises, holds <see cref="_time"/> seconds, falls.</summary>
@@ -192,18 +181,8 @@ public sealed class GameManager : Component
     {
         if (txt == null) yield break;
         txt.Color = txt.Color.WithAlpha(0f);
-        for (float t = 0f; t < 2f; t += Time.deltaTime)
-        {
-            txt.Color = txt.Color.WithAlpha(MathX.Clamp01(txt.Color.A + Time.deltaTime * 0.5f));
-            yield return null;
-        }
-        yield return new WaitForSeconds(_time);
-        for (float t = 0f; t < 2f; t += Time.deltaTime)
-        {
-            txt.Color = txt.Color.WithAlpha(MathX.Clamp01(txt.Color.A - Time.deltaTime * 0.5f));
-            yield return null;
-        }
-        txt.Color = txt.Color.WithAlpha(0f);
+        Tweens.Fade(txt, 1f, 2f);
+        Tweens.Fade(txt, 0f, 2f).SetDelay(2f + _time);
     }
 
     /// <summary>One step of the wave banner fade; the wave system calls it every frame while <see cref="fadinigIn"/>.</summary>

@@ -9,6 +9,6 @@ public sealed class EscapeBtn : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && exit_ != null) exit_.SetActive(true);
+        if (Input.GetKeyDown(Key.Escape) && exit_ != null && !AdsManager.AdCoversScreen) exit_.SetActive(true);
     }
 }

@@ -1,0 +1,75 @@
+using Knuckleburg.Engine;
+using Knuckleburg.Game;
+
+namespace Knuckleburg.Content.Tests;
+
+/// <summary>The game's own flow asks for its advertisements at its moments, played headless with the house networks.</summary>
+[Collection("Campaign")]
+public sealed class AdsCampaignTests : IDisposable
+{
+    const float Dt = 1f / 60f;
+    readonly World world;
+
+    public AdsCampaignTests()
+    {
+        GameStatics.ResetAll();
+        world = new World();
+        world.Device.Ads = HouseAdNetwork.Create(AdFill.House);
+        world.Device.Network = new Reachable(); // the app-open advertisement needs a network
+        GameContent.Register(world);
+    }
+
+    public void Dispose() => GameStatics.ResetAll();
+
+    sealed class Reachable : INetworkService
+    {
+        public bool IsReachable => true;
+        public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
+    }
+
+    bool RunUntil(Func<bool> done, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Dt)
+        {
+            if (done()) return true;
+            world.Frame(Dt);
+        }
+        return false;
+    }
+
+    void Press(string button)
+    {
+        var b = GameObject.Find(button)?.GetComponent<Knuckleburg.Engine.UI.Button>();
+        Assert.True(b != null && b.IsActiveAndEnabled, button + " is on the screen");
+        b.OnSubmit(new Knuckleburg.Engine.UI.BaseEventData(world.GetSystem<Knuckleburg.Engine.UI.UiSystem>()));
+        world.Frame(Dt);
+    }
+
+    [Fact]
+    public void A_fresh_install_played_into_the_second_level_asks_for_each_break_in_order()
+    {
+        world.Prefs = new PreferenceStore();
+        AdsManager.Create();
+        AutoplayBot.Enabled = true;
+        world.Scenes.LoadNow(world.Scenes.NameOf(0)!);
+        MenuAutoplay.Begin();
+        Assert.True(RunUntil(() => SceneManager.ActiveSceneName == "Game2", 400f), "stopped in " + SceneManager.ActiveSceneName);
+        world.RunSeconds(1.5f, Dt);
+        Press("PauseBtn");
+        Press("HOMEBtn");
+        Assert.True(RunUntil(() => SceneManager.ActiveSceneName == STRINGS.MainMenu, 10f), "stopped in " + SceneManager.ActiveSceneName);
+        world.RunSeconds(HouseAdCard.InterstitialCloseAfter + 0.5f, Dt);
+
+        Assert.Equal(new[]
+        {
+            "Showinterstitial in 03_LevelSelection", // two seconds after the first screen manager of the run starts
+            "Showinterstitial in 03_LevelSelection", // stage 1 chosen
+            "Showinterstitial in Game1",             // the next-level choice after the win
+            "Showinterstitial in 03_LevelSelection", // stage 2 chosen
+            "Showinterstitial in Game2",             // a second after the pause menu's home started loading
+        }, AdsManager.Instance.Requests);
+        Assert.Equal(1, world.LogLines.Count("ads: showing the app-open advertisement"));
+        Assert.True(world.LogLines.Count("ads: showing the primary interstitial") >= 1);
+        Assert.Equal(world.LogLines.Count("ads: showing"), world.LogLines.Count("autoplay: close the advertisement"));
+    }
+}
