@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Knuckleburg.Content;
 using Knuckleburg.Engine;
-using Knuckleburg.Game;
 
 namespace Knuckleburg.Bench;
 
@@ -24,28 +22,10 @@ public class VersusMatchBench
     [GlobalSetup]
     public void Setup()
     {
-        world = Build();
+        world = VersusArena.Build();
         if (!Hud) world.Find("UI(Clone)")?.SetActive(false);
     }
 
-    /// <summary>The match scene past its opening freeze, fighting.</summary>
-    public static World Build(int seed = 7)
-    {
-        GameStatics.ResetAll();
-        var world = new World(seed);
-        world.Device.Network = new FakeNetwork();
-        GameContent.Register(world);
-        AutoplayBot.Enabled = true;
-        world.Scenes.LoadNow(VersusArenaScene.Name);
-        world.RunFrames(1, 0.02f);
-        var healths = new List<HealthSystem>();
-        world.FindObjectsOfType(healths);
-        foreach (var h in healths) h.MaxHp = h.CurrentHp = 1_000_000;
-        // past the opening and a few seconds of fighting, so pools and lists have grown to a fight's size
-        world.RunSeconds(20f, 0.02f);
-        return world;
-    }
-
     [Benchmark]
-    public void OneSecond() => world.RunFrames(50, 0.02f);
+    public void OneSecond() => VersusArena.OneSecond(world);
 }
