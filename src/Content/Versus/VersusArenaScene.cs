@@ -28,6 +28,8 @@ public static class VersusArenaScene
 
     public static void Build()
     {
+        // the match controller wakes before the bootstrap makes the UI root
+        Match();
         LevelStreet.Build(Street);
         var props = new GameObject("LevelObjects").Transform;
         for (int i = 0; i < Street.Props.Length; i++) StreetProps.TryBuild(props, Street.Props[i], i);
@@ -40,7 +42,6 @@ public static class VersusArenaScene
         spawnBot.Transform.Position = new Vector3(X(BotAt), 0f, 0f);
         spawnBot.playerOne = VersusBots.Templates[Math.Min(1, VersusBots.Templates.Length - 1)];
 
-        Match();
         LampTrigger(props, 12f);
         OutOfBounds("SkyCollider", new Vector3(X(Street.Length * 0.5f), 9f, 0f), new Vector3(Street.Length + 30f, 2f, 30f));
         OutOfBounds("UnderStreet", new Vector3(X(Street.Length * 0.5f), -6f, 0f), new Vector3(Street.Length + 30f, 2f, 30f));

@@ -46,7 +46,13 @@ public sealed class Match_MP : Component
     readonly List<UIJoystick> sticks = new();
     readonly List<UIHUDHealthBar> bars = new();
 
-    protected override void Awake() => CheckAllTo_MP();
+    protected override void Awake()
+    {
+        // An advertisement over a live duel would hide the bot's punches: the one the first UI root brings
+        // is for the campaign. The controller is built before the scene's bootstrap makes that root.
+        UIManager.isOpenAppShowed = true;
+        CheckAllTo_MP();
+    }
 
     protected override void Start() => StartRoutine(Opening());
 

@@ -27,6 +27,8 @@ public sealed class MatchTests
         Assert.False(f.Match.fadeImage!.GameObject.ActiveSelf);
         // the HUD shows the opponent from the search
         Assert.Equal(GlobalSetting_MP.BotName, f.Bar(player: false).nameField!.Text);
+        // no advertisement comes up over the duel, though this is the run's first UI root
+        Assert.Equal(0, AdsManager.Instance.InterstitialRequests);
     }
 
     // 'b' = the bot is knocked out, 'p' = the player is.
