@@ -20,7 +20,7 @@ public static class VersusArenaScene
     /// <summary>The street: a neon block, as long as a fight needs; the camera stays between its ends.</summary>
     public static readonly LevelDescription Street = new()
     {
-        Number = 0, Title = "Versus", Theme = StreetTheme.Neon, Length = 24f, Camera = (5f, 19f),
+        Number = 0, Title = "Versus", Theme = StreetTheme.Neon, Length = 24f, Camera = (3f, 21f),
         Look = CampaignLevels.All[4].Look,
         Waves = [],
         Props = [new(LevelKinds.Lamp, 4f, -3.2f), new(LevelKinds.Bin, 7f, -3.4f), new(LevelKinds.Car, 19f, -3.9f), new(LevelKinds.Bench, 12f, -3.3f)],
