@@ -32,6 +32,8 @@ internal sealed record CommandLine
     public bool NetworkUp { get; init; }
     /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
     public AdFill Ads { get; init; } = AdFill.House;
+    /// <summary>Show one desktop notification (title, text, icon) and exit: what a scheduled reminder runs.</summary>
+    public (string Title, string Text, string Icon)? Notify { get; init; }
 
     public const string Usage = """
         usage: knuckleburg [options]
@@ -62,6 +64,9 @@ internal sealed record CommandLine
           --ads FILL          house | none | primary-fails: the house advertisements fill from
                               both networks (the default), from neither, or only from the
                               fallback network
+          --notify TITLE TEXT ICON
+                              show one desktop notification and exit (what a scheduled
+                              reminder runs)
           --help              this text
         """;
 
@@ -145,6 +150,10 @@ internal sealed record CommandLine
                     };
                     if (ads == null) return (null, $"--ads needs house, none or primary-fails, not '{fill}'");
                     cl = cl with { Ads = ads.Value };
+                    break;
+                case "--notify":
+                    if (i + 3 >= args.Count) return (null, "--notify needs a title, a text and an icon");
+                    cl = cl with { Notify = (args[++i], args[++i], args[++i]) };
                     break;
                 case "--help" or "-h": cl = cl with { Help = true }; break;
                 default: return (null, $"unknown option '{a}'");

@@ -18,6 +18,8 @@ public static class Program
         var (cl, error) = CommandLine.Parse(args);
         if (cl == null) return Fail(error! + "\n" + CommandLine.Usage);
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return ExitOk; }
+        if (cl.Notify is { } note)
+            return FreedesktopNotifications.SendAsync(null, note.Title, note.Text, note.Icon).GetAwaiter().GetResult() != null ? ExitOk : ExitStartupError;
 
         var folder = new DataFolder(cl.DataDir ?? DataFolder.DefaultPath(), FileSystem);
         var problem = folder.EnsureUsable();
@@ -48,6 +50,7 @@ public static class Program
         world.Device = new DeviceServices(cl.NetworkUp ? new FakeNetwork() : network, new DesktopBrowser(), new MemoryClipboard(), folder);
         if (cl.ProbeUrl != null) InternetChecker.ProbeUrl = cl.ProbeUrl;
         world.Device.Ads = HouseAdNetwork.Create(cl.Ads);
+        using var screenSaver = PhoneServices(world.Device, folder, real: !cl.Headless && !cl.Autoplay);
         GameContent.Register(world);
         FighterUnlocks.RestoreChoice(PlayerFighters.Templates);
         AdsManager.Create(); // lives for the whole run, whatever the first scene
@@ -85,6 +88,22 @@ public static class Program
         if (screenshotError != null) return Fail(screenshotError);
         if (!saved) Console.Error.WriteLine($"knuckleburg: progress could not be saved to {world.Prefs.FilePath} (see the log)");
         return saved && (referee == null || referee.Result == AutoplayReferee.Outcome.Complete) ? ExitOk : ExitAutoplayFailed;
+    }
+
+    /// <summary>
+    /// The desktop's stand-ins for the phone's services. Headless and autoplay runs keep the reminders and
+    /// the screen saver to themselves, so a test run schedules nothing on the machine.
+    /// </summary>
+    static DesktopScreenSaver? PhoneServices(DeviceServices device, DataFolder folder, bool real)
+    {
+        device.Social = LocalAccount.ForCurrentUser();
+        device.Review = new ReviewCard();
+        device.Push = new DesktopPush();
+        if (!real) return null;
+        device.Notifications = new SystemdReminders(new ProcessCommandRunner(), SystemdReminders.ThisProgram(), icon => ReminderIcons.FileFor(folder, icon));
+        var screenSaver = new DesktopScreenSaver(null);
+        device.ScreenSaver = screenSaver;
+        return screenSaver;
     }
 
     static AutoplayReferee Autoplay(World world, bool versus)

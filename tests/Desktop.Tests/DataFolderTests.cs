@@ -123,7 +123,7 @@ public sealed class DataFolderTests : IDisposable
         var store = PreferenceStore.Open(Path.Combine(data, "prefs.json"));
         Assert.Equal(0, store.GetInt("Coins"));
         Assert.Equal(4, store.GetInt("LSI"));
-        Assert.Equal(new string('N', 14), store.GetString("UserName"));
+        Assert.Equal(new string('N', Knuckleburg.Game.StoreLimits.UserNameLength), store.GetString("UserName"));
         Assert.False(store.HasKey("Sound"));
         var log = File.ReadAllText(Path.Combine(data, "knuckleburg.log"));
         Assert.Contains("Coins (clamped to 0)", log);

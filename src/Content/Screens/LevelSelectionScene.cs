@@ -22,6 +22,7 @@ public static class LevelSelectionScene
         var init = new GameObject("LevelInit").AddComponent<LevelInit>();
         init.createUI = true;
         init.createAudioPlayer = true;
+        init.holdScreenAwake = false; // a menu: the screen saver may come
 
         var canvas = MenuScene.Canvas("LevelSelectionCanvas");
         ScreenKit.Title(canvas, "SELECT STAGE", -34f, 62f);
@@ -34,6 +35,7 @@ public static class LevelSelectionScene
         var back = Ui.Button(canvas, "BackBtn", "BACK", UiTheme.PanelLight, () => MenuScene.FadeTo(STRINGS.MainMenu), 28f);
         back.RectTransform.Place(Anchors.TopLeft, new Vector2(28f, -28f), new Vector2(170f, 64f));
         ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
+        canvas.GameObject.AddComponent<InAppReviewManager>(); // a won level comes back here
     }
 
     static void Tab(Transform canvas, string text, Vector2 at, GameObject close, GameObject open)

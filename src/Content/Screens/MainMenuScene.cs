@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Knuckleburg.Engine;
 using Knuckleburg.Engine.UI;
@@ -37,18 +36,33 @@ public static class MainMenuScene
         World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(play.GameObject);
 
         ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
-        Profile(canvas);
+        ProfileWidget.Build(canvas, Anchors.TopRight, new Vector2(-32f, -104f));
+        LinksRow(canvas, column.GameObject);
+        Services(canvas);
         exitPanel.Transform.SetAsLastSibling();
         MenuScene.Finish(canvas);
     }
 
-    static void Profile(Transform canvas)
+    // Rate, share, more games and policy, along the bottom; shown while the menu's buttons are.
+    static void LinksRow(Transform canvas, GameObject startButtons)
     {
-        var prefs = World.Current!.Prefs;
-        var name = prefs.GetString(STRINGS.UserName, "Guest");
-        var level = prefs.GetInt(STRINGS.UserLVL, 0).ToString(CultureInfo.InvariantCulture) + " LV";
-        var label = Ui.Label(canvas, "Profile", name + "   " + level, 28f, UiTheme.Text, TextAnchor.MiddleRight);
-        label.RectTransform.Place(Anchors.TopRight, new Vector2(-272f, -38f), new Vector2(420f, 44f));
+        var row = Ui.Rect(canvas, "SocialButtons").Place(Anchors.BottomRight, new Vector2(-24f, 24f), new Vector2(720f, 60f));
+        ScreenKit.Button(row.Transform, "RATE", new Vector2(-270f, 0f), Links.Rate, UiTheme.PanelLight, new Vector2(170f, 56f));
+        ScreenKit.Button(row.Transform, "SHARE", new Vector2(-90f, 0f), Links.Share, UiTheme.PanelLight, new Vector2(170f, 56f));
+        ScreenKit.Button(row.Transform, "MORE GAMES", new Vector2(90f, 0f), Links.More, UiTheme.PanelLight, new Vector2(170f, 56f));
+        ScreenKit.Button(row.Transform, "PRIVACY", new Vector2(270f, 0f), Links.Policy, UiTheme.PanelLight, new Vector2(170f, 56f));
+        var swap = canvas.GameObject.AddComponent<SocialButton>();
+        swap.SocialBtnCollapse = row.GameObject;
+        swap.StartBtn = startButtons;
+    }
+
+    // Reminders, push messages and the review prompt live with the main menu.
+    static void Services(Transform canvas)
+    {
+        var services = new GameObject("Services", canvas);
+        services.AddComponent<NotificationManager>();
+        services.AddComponent<PushListener>();
+        services.AddComponent<InAppReviewManager>();
     }
 
     static GameObject ExitPanel(Transform canvas)

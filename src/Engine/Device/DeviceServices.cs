@@ -11,6 +11,18 @@ public sealed class DeviceServices(INetworkService network, IBrowser browser, IC
     /// <summary>The persistent data folder; null when the run has none (tests that do not need one).</summary>
     public DataFolder? DataFolder { get; set; } = dataFolder;
 
+    /// <summary>The social network the player may sign in with.</summary>
+    public ISocialNetwork Social { get; set; } = new ScriptedSocialNetwork { CanInvite = false, LoginAnswer = new("no social network") };
+
+    /// <summary>Reminders shown later, also when the game has been closed.</summary>
+    public ILocalNotifications Notifications { get; set; } = new RecordingNotifications();
+
+    public IReviewService Review { get; set; } = new RecordingReviewService { Error = "no review service" };
+
+    public IPushService Push { get; set; } = new ScriptedPushService();
+
+    public IScreenSaver ScreenSaver { get; set; } = new CountingScreenSaver();
+
     /// <summary>Seconds before the screen may sleep; negative = never. A phone setting; kept for the game to set.</summary>
     public int ScreenSleepTimeout { get; set; } = -1;
 

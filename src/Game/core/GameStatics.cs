@@ -18,6 +18,7 @@ public static class GameStatics
         GameManager.ResetStatics();
         AdsManager.ResetStatics();
         InAppReviewManager.ResetStatics();
+        Links.ResetStatics();
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
         AutoplayBot.ResetStatics();

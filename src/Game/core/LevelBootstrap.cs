@@ -19,6 +19,8 @@ public abstract class LevelBootstrap : Component
     public GameObject? audioplayer;
     public GameSettings? settings;
     public bool isMusic;
+    /// <summary>Whether the screen saver is held off while this scene runs (a fight: yes; a menu: no).</summary>
+    public bool holdScreenAwake = true;
 
     protected void ApplySettingsAndCreateManagers()
     {
@@ -32,6 +34,7 @@ public abstract class LevelBootstrap : Component
         if (World.FindObjectOfType<InputManager>() == null && createInputManager) Create("InputManager");
         if (World.FindObjectOfType<UIManager>() == null && createUI) Create("UI");
         if (World.FindObjectOfType<CameraFollow>() == null && createGameCamera) Create("GameCamera");
+        if (holdScreenAwake && GetComponent<ScreenAwake>() == null) GameObject.AddComponent<ScreenAwake>();
     }
 
     protected void ShowMenuAtStart()

@@ -6,7 +6,7 @@ namespace Knuckleburg.Game;
 public static class StoreLimits
 {
     /// <summary>The longest name the name field takes; a longer stored name is cut to it.</summary>
-    public const int UserNameLength = 14;
+    public const int UserNameLength = PlayerName.MaxLength;
 
     public static readonly PrefsLimits Prefs = new()
     {

@@ -9,23 +9,28 @@ public sealed class Guest_UI : Component
 {
     public InputField? submettedText;
 
+    // The name box takes the keys at once: a new player can simply type and press Enter.
+    protected override void Start() => submettedText?.ActivateInputField();
+
     /// <summary>Checks the typed name, stores it and moves on to the main menu.</summary>
     public void Btn_OK()
     {
-        var name = submettedText?.Text ?? "";
+        // Surrounding white space is not part of a name: "   " must not pass as one.
+        var name = PlayerName.Clean(submettedText?.Text);
         var problem = Problem(name);
         if (problem != null)
         {
             Toast.Show(problem, 2f);
             return;
         }
+        Log.Info("User Name is set");
         Prefs.SetString(STRINGS.UserName, name);
         var fader = UIFader.Find();
         if (fader != null) fader.LoadSceneFade(STRINGS.MainMenu);
         else SceneManager.LoadScene(STRINGS.MainMenu);
     }
 
-    /// <summary>Why the name cannot be used, or null when it can.</summary>
+    /// <summary>Why the (already cleaned) name cannot be used, or null when it can.</summary>
     public static string? Problem(string name)
     {
         if (name.Length == 0) return "Please Add Your Name";

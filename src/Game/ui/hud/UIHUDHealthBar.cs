@@ -44,7 +44,8 @@ public sealed class UIHUDHealthBar : Component
 
     void SetImagePlayer()
     {
-        if (GlobalGameSettings.PlayerSprite != null && playerPortrait != null) playerPortrait.Sprite = GlobalGameSettings.PlayerSprite;
+        // over the authored portrait, so a log-out (no picture) brings that back
+        if (playerPortrait != null) playerPortrait.OverrideSprite = GlobalGameSettings.PlayerSprite;
     }
 
     void Call_()
@@ -65,7 +66,7 @@ public sealed class UIHUDHealthBar : Component
         var player = GameObject.FindWithTag("Player");
         var health = player?.GetComponent<HealthSystem>();
         if (health == null) return;
-        playerPortrait.OverrideSprite = health.HUDPortrait;
+        playerPortrait.OverrideSprite = GlobalGameSettings.PlayerSprite ?? health.HUDPortrait; // the player's own picture comes first
         SetName(isThisMultiPlayer ? Prefs.GetString(STRINGS.UserName) : health.PlayerName ?? "");
     }
 
