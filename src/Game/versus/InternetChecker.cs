@@ -36,8 +36,8 @@ public sealed class InternetChecker : Component
     public bool isCR_running;
     public EnemyAI? enemAi;
     public bool enemyEnableCalled, enemyDisableCalled;
-    /// <summary>The last disable switched the opponent off (it was on); only then does reconnecting switch it on.</summary>
-    public bool switchedOff;
+    /// <summary>The opponent the last disable switched off (it was on); only that one, while it lives, is switched on again.</summary>
+    public EnemyAI? switchedOff;
 
     WebRequest? probe;
 
@@ -96,7 +96,7 @@ public sealed class InternetChecker : Component
         if (enemAi == null) enemAi = World.FindObjectOfType<EnemyAI>();
         if (enemAi != null)
         {
-            switchedOff = enemAi.enableAI;
+            switchedOff = enemAi.enableAI ? enemAi : null;
             enemAi.enableAI = false;
         }
         enemyDisableCalled = true;
@@ -107,8 +107,9 @@ public sealed class InternetChecker : Component
     {
         if (enemyEnableCalled) return;
         if (enemAi == null) enemAi = World.FindObjectOfType<EnemyAI>();
-        if (enemAi != null && switchedOff) enemAi.enableAI = true;
-        switchedOff = false;
+        // a bot that fell and came back since was never switched off here: the match holds it
+        if (switchedOff != null && switchedOff == enemAi) enemAi!.enableAI = true;
+        switchedOff = null;
         enemyEnableCalled = true;
         enemyDisableCalled = false;
     }

@@ -73,6 +73,24 @@ public sealed class ConnectivityWatchTests
         Assert.True(f.BotAI!.enableAI);
     }
 
+    [Fact]
+    public void A_bot_that_falls_while_offline_and_comes_back_is_left_to_the_match_when_the_network_returns()
+    {
+        using var f = new VersusFixture();
+        f.Seconds(Opening);
+        f.Network.IsReachable = false;
+        f.Seconds(1f);
+        Assert.False(f.BotAI!.enableAI); // frozen by the watch
+        VersusFixture.KnockOut(f.Bot);
+        f.Seconds(3f); // the new bot is in, frozen by the match until six seconds after the knock-out
+        f.Network.IsReachable = true;
+        f.Seconds(2.1f); // a tick sends the probe, the next one hears its answer
+        Assert.Equal("", Panel(f));
+        Assert.False(f.BotAI!.enableAI);
+        f.Seconds(1.2f);
+        Assert.True(f.BotAI!.enableAI);
+    }
+
     // A real server on this machine, answering in each of the ways a probe page can.
     [Theory]
     [InlineData(LocalHttpServer.Answer.Page, true)]
