@@ -150,11 +150,18 @@ internal sealed class UiTree
         return false;
     }
 
+    const float EdgeSlack = 0.01f;
+
     bool Hits(int i, Vector2 screen)
     {
         ref var n = ref nodes[i];
         if (n.Graphic == null || !n.Graphic.RaycastTarget || !n.BlocksRaycasts) return false;
         if (n.Clipped && !n.Clip.Contains(screen)) return false;
+        // The box round the rectangle on screen turns most points away without inverting the matrix (the
+        // mouse is tested against every node each frame); a hair of slack leaves the edge to the exact test.
+        var box = Bounds(n.Local, n.World);
+        if (screen.X < box.XMin - EdgeSlack || screen.X > box.XMax + EdgeSlack || screen.Y < box.YMin - EdgeSlack || screen.Y > box.YMax + EdgeSlack)
+            return false;
         return Matrix4x4.Invert(n.World, out var inv) && n.Local.Contains(Vector2.Transform(screen, inv));
     }
 }
