@@ -24,6 +24,8 @@ internal sealed class UiTree
         public bool Clipped;
         public Rect Clip;
         public Matrix4x4 Extra;
+        /// <summary>Some ancestor is squashed, so <see cref="Extra"/> is not the identity.</summary>
+        public bool HasExtra;
     }
 
     public void Rebuild(List<Canvas> canvases, Vector2 screen, GameObject? selected)
@@ -69,13 +71,15 @@ internal sealed class UiTree
 
         var world = rt.Transform.LocalToWorldMatrix;
         var local = rt.LayoutRect;
-        var draw = world * inh.Extra;
+        // most nodes have no squashed ancestor: their drawing matrix is their world matrix
+        var draw = inh.HasExtra ? world * inh.Extra : world;
         float squash = rt.VisualScale;
         if (squash != 1f)
         {
             var centre = Vector2.Transform(local.Center, draw);
             inh.Extra *= Matrix4x4.CreateTranslation(-centre.X, -centre.Y, 0f) * Matrix4x4.CreateScale(squash, squash, 1f)
                          * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
+            inh.HasExtra = true;
             draw = world * inh.Extra;
         }
 
