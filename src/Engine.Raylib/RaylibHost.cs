@@ -34,6 +34,7 @@ public sealed class RaylibHost
         InitWindow(options.Width, options.Height, options.Title);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        ShortClicks.Install();
         world.Device.Clipboard = new RaylibClipboard();
         var input = new RaylibInput();
         foreach (var p in passes) p.Load(world);
@@ -50,7 +51,6 @@ public sealed class RaylibHost
                 SetTargetFPS(appliedFps);
             }
             bool paused = IsWindowMinimized() || !IsWindowFocused();
-            if (paused && !world.IsPaused) world.Input.ReleaseAll();
             world.SetAppPaused(paused);
 
             double now = GetTime();

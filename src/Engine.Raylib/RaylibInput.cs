@@ -42,6 +42,8 @@ internal sealed class RaylibInput
     }
 
     readonly Dictionary<RlKey, Key> byRaylib = keyMap.ToDictionary(k => k.rl, k => k.key);
+    static readonly Func<int, bool> padAvailable = slot => IsGamepadAvailable(slot);
+    int padSlot = -1;
 
     public void Poll(InputState input)
     {
@@ -56,18 +58,42 @@ internal sealed class RaylibInput
             if (ch is >= 32 and <= 0xFFFF && !char.IsControl((char)ch)) input.AddTyped((char)ch);
 
         input.SetMousePosition(GetMousePosition());
-        input.SetMouseButton(Engine.MouseButton.Left, IsMouseButtonDown(RlMouse.Left));
-        input.SetMouseButton(Engine.MouseButton.Right, IsMouseButtonDown(RlMouse.Right));
-        input.SetMouseButton(Engine.MouseButton.Middle, IsMouseButtonDown(RlMouse.Middle));
+        ShortClicks.Apply(input, Engine.MouseButton.Left, IsMouseButtonDown(RlMouse.Left));
+        ShortClicks.Apply(input, Engine.MouseButton.Right, IsMouseButtonDown(RlMouse.Right));
+        ShortClicks.Apply(input, Engine.MouseButton.Middle, IsMouseButtonDown(RlMouse.Middle));
         input.MouseWheel = GetMouseWheelMove();
 
-        bool pad = IsGamepadAvailable(0);
+        // pads come and go while the game runs: keep the one in use, else take the first one plugged in
+        int slot = PadSlots.Pick(padSlot, padAvailable);
+        if (slot != padSlot)
+        {
+            if (slot >= 0) Log.Info("gamepad " + slot + " in use: " + (GetGamepadName_(slot) ?? "unnamed"));
+            else if (padSlot >= 0) Log.Info("gamepad " + padSlot + " disconnected");
+            padSlot = slot;
+        }
+        bool pad = slot >= 0;
         input.GamepadConnected = pad;
-        foreach (var (b, rl) in padMap) input.SetPadButton(b, pad && IsGamepadButtonDown(0, rl));
-        input.SetAxis(PadAxis.LeftX, pad ? GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f);
-        input.SetAxis(PadAxis.LeftY, pad ? GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f);
-        input.SetAxis(PadAxis.RightX, pad ? GetGamepadAxisMovement(0, GamepadAxis.RightX) : 0f);
-        input.SetAxis(PadAxis.RightY, pad ? GetGamepadAxisMovement(0, GamepadAxis.RightY) : 0f);
+        input.GamepadSlot = slot;
+        foreach (var (b, rl) in padMap) input.SetPadButton(b, pad && IsGamepadButtonDown(slot, rl));
+        input.SetAxis(PadAxis.LeftX, pad ? GetGamepadAxisMovement(slot, GamepadAxis.LeftX) : 0f);
+        input.SetAxis(PadAxis.LeftY, pad ? GetGamepadAxisMovement(slot, GamepadAxis.LeftY) : 0f);
+        input.SetAxis(PadAxis.RightX, pad ? GetGamepadAxisMovement(slot, GamepadAxis.RightX) : 0f);
+        input.SetAxis(PadAxis.RightY, pad ? GetGamepadAxisMovement(slot, GamepadAxis.RightY) : 0f);
+    }
+}
+
+/// <summary>Which of raylib's gamepad slots the game reads.</summary>
+internal static class PadSlots
+{
+    public const int Count = 4;
+
+    /// <summary>The slot in use while its pad is there, else the first slot with a pad, else -1.</summary>
+    public static int Pick(int current, Func<int, bool> available)
+    {
+        if (current >= 0 && available(current)) return current;
+        for (int i = 0; i < Count; i++)
+            if (available(i)) return i;
+        return -1;
     }
 }
 

@@ -91,8 +91,7 @@ public sealed class IdentityScreensTests : IDisposable
         Assert.NotNull(world.Find(ReviewCard.CardName));
         var ui = world.GetSystem<UiSystem>();
         Assert.Equal(ReviewCard.RateButton, ui.SelectedObject?.Name); // the keys act on the card
-        ui.Move(MoveDirection.Right);
-        ui.Move(MoveDirection.Right);
+        ui.Move(MoveDirection.Right); // the focus shows from the start: the first move moves
         world.RunFrames(1, Dt);
         Assert.Equal(ReviewCard.LaterButton, ui.SelectedObject?.Name);
         Click(ReviewCard.LaterButton);

@@ -6,22 +6,27 @@ using Raylib_cs;
 namespace Knuckleburg.Engine.Raylib.Tests;
 
 /// <summary>
-/// The raylib device on ALSA's null sink (a HOME whose .asoundrc sends "default" nowhere): a real mixer
-/// with nothing to hear. A tap on raylib's final mix measures each channel, so panning, pausing and
-/// streaming are checked by what comes out, not by what was called. The null sink takes frames as fast as
-/// they are mixed, so the tap also holds the mixer to real time, or a clip would be over in milliseconds.
+/// The raylib device on a sink with nothing to hear (a HOME whose .asoundrc sends "default" to ALSA's null
+/// device through its file plugin, which writes every mixed frame into a pipe): a real mixer, driven by
+/// the test. The device cannot write more into the pipe than the pipe holds until the test reads it, so
+/// the mixer runs only as far as the test lets it (a few thousand frames ahead at most) and waits for it
+/// outside raylib's audio lock, so the test's own calls on the device never wait for the mixer. A tap on
+/// raylib's final mix measures each channel of the mixes made after a change, so panning, pausing and
+/// streaming are checked by what comes out, not by what was called. Every wait is on a counter of the
+/// mixer, with a bound only a hung mixer reaches: nothing depends on how fast the machine is.
 /// </summary>
 [Collection("Raylib audio")] // one process-wide sound device
 public sealed unsafe class RaylibAudioDeviceTests : IDisposable
 {
+    const int ListenFrames = 4800, FramesPerGameFrame = 800;
+    const int ReadOnly = 0, NonBlocking = 0x800, SetPipeSize = 1031, NoData = 11;
+    static readonly TimeSpan HungMixer = TimeSpan.FromSeconds(120);
     static readonly object HomeLock = new();
-    static bool homeSet;
+    static int pipe = -1;
 
-    // Shared with raylib's mixing thread: peaks as float bits (positive floats order like their bits).
-    static int peakLeft, peakRight, listening;
-    static long framesHeard, framesMixed, mixes;
-    static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
-    const int PaceRate = 48000;
+    // Shared with raylib's mixing thread. Peaks are float bits (positive floats order like their bits).
+    static int peakLeft, peakRight;
+    static long framesMixed, framesHeard, listenFrom = long.MaxValue, listenUntil;
 
     readonly World world = new();
     readonly RaylibAudioDevice device;
@@ -29,7 +34,8 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
 
     public RaylibAudioDeviceTests()
     {
-        UseNullSink();
+        UsePipeSink();
+        Drain();
         device = RaylibAudioDevice.Open();
         Assert.True(device.IsAvailable, "ALSA's null sink did not open");
         Raylib_cs.Raylib.AttachAudioMixedProcessor(&Tap);
@@ -42,33 +48,68 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
 
     public void Dispose()
     {
+        // the mixer must be able to write while the device shuts down
+        using var stop = new CancellationTokenSource();
+        var drain = Task.Run(() => { while (!stop.IsCancellationRequested) { Drain(); Thread.Sleep(1); } });
         Raylib_cs.Raylib.DetachAudioMixedProcessor(&Tap);
         device.Dispose();
+        stop.Cancel();
+        drain.Wait();
     }
 
     [DllImport("libc", EntryPoint = "setenv")]
     static extern int SetEnv(string name, string value, int overwrite);
 
-    // ALSA reads HOME from the native environment when the device opens.
-    static void UseNullSink()
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int MakeFifo(string path, uint mode);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int Open(string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    static extern int Fcntl(int fd, int command, int value);
+
+    [DllImport("libc", EntryPoint = "read", SetLastError = true)]
+    static extern nint Read(int fd, byte* buffer, nint count);
+
+    // ALSA reads HOME from the native environment when the device opens; the pipe's reading end stays open
+    // for the whole run, so the device can open its writing end every time.
+    static void UsePipeSink()
     {
         lock (HomeLock)
         {
-            if (homeSet) return;
+            if (pipe >= 0) return;
             var home = Directory.CreateTempSubdirectory("kbalsa").FullName;
-            File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+            var fifo = Path.Combine(home, "mix.pipe");
+            Assert.Equal(0, MakeFifo(fifo, 0x180));
+            pipe = Open(fifo, ReadOnly | NonBlocking);
+            Assert.True(pipe >= 0, "the pipe did not open");
+            Fcntl(pipe, SetPipeSize, 4096); // the smallest pipe: the mixer stays close behind the test
+            File.WriteAllText(Path.Combine(home, ".asoundrc"),
+                "pcm.!default { type file slave.pcm \"null\" file \"" + fifo + "\" format \"raw\" }\n");
             Assert.Equal(0, SetEnv("HOME", home, 1));
-            homeSet = true;
+        }
+    }
+
+    /// <summary>Reads whatever the mixer has written so far; true when there was something.</summary>
+    static bool Drain()
+    {
+        var buffer = stackalloc byte[65536];
+        bool any = false;
+        while (true)
+        {
+            nint n = Read(pipe, buffer, 65536);
+            if (n > 0) { any = true; continue; }
+            if (n < 0 && Marshal.GetLastPInvokeError() != NoData) throw new IOException("reading the mix failed: " + Marshal.GetLastPInvokeError());
+            return any;
         }
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void Tap(void* buffer, uint frames)
     {
-        framesMixed += frames;
-        Interlocked.Increment(ref mixes);
-        while (Clock.Elapsed.TotalSeconds < (double)framesMixed / PaceRate) Thread.Sleep(1);
-        if (Volatile.Read(ref listening) == 0) return;
+        long start = Interlocked.Add(ref framesMixed, frames) - frames;
+        if (start < Volatile.Read(ref listenFrom) || start >= Volatile.Read(ref listenUntil)) return;
         var s = (float*)buffer;
         float l = 0f, r = 0f;
         for (uint i = 0; i < frames; i++)
@@ -87,25 +128,46 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         while ((seen = Volatile.Read(ref peak)) < bits && Interlocked.CompareExchange(ref peak, bits, seen) != seen) { }
     }
 
-    // The loudest sample per channel over the next tenth of a second or so of mixed sound.
-    static (float left, float right) Listen(Action? during = null)
+    /// <summary>Lets the mixer run until it has mixed <paramref name="frames"/> more.</summary>
+    static void Advance(long frames)
     {
-        Volatile.Write(ref listening, 0);
-        // a mix already under way, however slow the machine, finishes unheard: wait for two more to begin
-        long mixed = Interlocked.Read(ref mixes);
-        var giveUp = DateTime.UtcNow.AddSeconds(2);
-        while (Interlocked.Read(ref mixes) < mixed + 2 && DateTime.UtcNow < giveUp) Thread.Sleep(1);
-        peakLeft = peakRight = 0;
-        long start = Interlocked.Read(ref framesHeard);
-        Volatile.Write(ref listening, 1);
-        var until = DateTime.UtcNow.AddSeconds(2);
-        while (Interlocked.Read(ref framesHeard) - start < 4800 && DateTime.UtcNow < until)
+        long target = Interlocked.Read(ref framesMixed) + frames;
+        var bound = System.Diagnostics.Stopwatch.StartNew();
+        while (Interlocked.Read(ref framesMixed) < target)
         {
-            during?.Invoke();
-            Thread.Sleep(2);
+            Assert.True(bound.Elapsed < HungMixer, "the mixer stopped running");
+            if (!Drain()) Thread.Sleep(1);
         }
-        Volatile.Write(ref listening, 0);
-        Assert.True(Interlocked.Read(ref framesHeard) - start >= 4800, "the mixer stopped running");
+    }
+
+    /// <summary>Game frames, each followed by its worth of mixed sound (1/60 s at 48 kHz).</summary>
+    void Frame(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            world.Frame(1 / 60f);
+            Advance(FramesPerGameFrame);
+        }
+    }
+
+    // The loudest sample per channel over a tenth of a second of sound mixed after every call so far,
+    // game frames going on meanwhile when asked (a stream needs them to be fed).
+    (float left, float right) Listen(bool framesGoOn = false)
+    {
+        Volatile.Write(ref peakLeft, 0);
+        Volatile.Write(ref peakRight, 0);
+        long heard = Interlocked.Read(ref framesHeard);
+        // raylib mixes under the lock its device calls take, so every mix from here on sees all calls made
+        long from = Interlocked.Read(ref framesMixed);
+        Volatile.Write(ref listenUntil, from + ListenFrames);
+        Volatile.Write(ref listenFrom, from);
+        while (Interlocked.Read(ref framesMixed) < from + ListenFrames)
+        {
+            if (framesGoOn) Frame();
+            else Advance(FramesPerGameFrame);
+        }
+        Volatile.Write(ref listenFrom, long.MaxValue);
+        Assert.True(Interlocked.Read(ref framesHeard) - heard >= ListenFrames / 2, "too little was mixed to listen to");
         return (BitConverter.Int32BitsToSingle(Volatile.Read(ref peakLeft)), BitConverter.Int32BitsToSingle(Volatile.Read(ref peakRight)));
     }
 
@@ -142,7 +204,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
     {
         var s = Source(new Vector3(x, 0, -1), 1f);
         s.PlayOneShot(Tone("tone", 4f));
-        world.Frame(1 / 60f);
+        Frame();
         var (left, right) = Listen();
 
         Assert.True(MathF.Max(left, right) > 0.2f, $"too quiet: {left} / {right}");
@@ -160,16 +222,16 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         music.Clip = Tone("loop", 0.5f);
         music.Loop = true;
         music.Play();
-        world.Frame(1 / 60f);
+        Frame();
         Assert.True(Listen().left > 0.2f);
 
         world.SetAppPaused(true);
-        world.Frame(1 / 60f);
+        Frame();
         Assert.Equal((0f, 0f), Listen());
 
         world.SetAppPaused(false);
-        world.Frame(1 / 60f);
-        Assert.True(Listen(() => world.Frame(1 / 60f)).left > 0.2f);
+        Frame();
+        Assert.True(Listen(framesGoOn: true).left > 0.2f);
     }
 
     [Fact]
@@ -179,12 +241,12 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         music.Clip = Tone("loop", 0.25f); // far shorter than the listening time below
         music.Loop = true;
         music.Play();
-        world.Frame(1 / 60f);
+        Frame();
         for (int i = 0; i < 3; i++)
-            Assert.True(Listen(() => world.Frame(1 / 60f)).left > 0.2f, $"silent in pass {i}");
+            Assert.True(Listen(framesGoOn: true).left > 0.2f, $"silent in pass {i}");
 
         music.Stop();
-        world.Frame(1 / 60f);
+        Frame();
         Assert.Equal((0f, 0f), Listen());
     }
 
@@ -194,15 +256,15 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         var clip = Level("hit", 0.6f, 0.01f);
         var s = Source(Vector3.Zero, 0f);
         for (int i = 0; i < 64; i++) s.PlayOneShot(clip);
-        world.Frame(1 / 60f);
+        Frame();
         var (left, _) = Listen();
         Assert.True(left > 0.3f, $"64 overlapping voices of 0.01 should sum well above one; heard {left}");
 
-        for (int i = 0; i < 40; i++) world.Frame(1 / 60f); // 0.67 s of game time: every voice has ended
+        Frame(40); // 0.67 s of game time and of sound: every voice has ended
         Assert.False(s.IsPlaying);
         Assert.True(Listen().left < 0.01f, "stopped voices still sound");
         for (int i = 0; i < 64; i++) s.PlayOneShot(clip); // the freed aliases are used again
-        world.Frame(1 / 60f);
+        Frame();
         Assert.True(Listen().left > 0.3f);
     }
 
@@ -212,11 +274,11 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         var s = Source(Vector3.Zero, 0f);
         s.OutputAudioMixerGroup = audio.FindMixer(AudioSystem.EffectsMixerName)!.Group;
         s.PlayOneShot(Tone("tone", 4f));
-        world.Frame(1 / 60f);
+        Frame();
         float full = Listen().left;
 
         audio.FindMixer(AudioSystem.EffectsMixerName)!.SetFloat(AudioSystem.EffectsLevel, -20f);
-        world.Frame(1 / 60f);
+        Frame();
         float quiet = Listen().left;
         Assert.InRange(quiet / full, 0.07f, 0.13f); // −20 dB is a tenth
     }

@@ -204,7 +204,7 @@ public static class CharacterSelectionScene
         button.TargetGraphic = face;
         button.Navigation = Navigation.None;
 
-        var mark = Ui.Image(face.Transform, "SelectedMark", UiTheme.SelectionFrame, UiTheme.SelectionColor);
+        var mark = Ui.Image(face.Transform, "SelectedMark", UiTheme.SelectionFrame, ScreenKit.TitleColor); // warm: unlike the cold focus frame
         mark.RectTransform.Stretch(-6f, -6f, -6f, -6f);
         mark.RaycastTarget = false;
         var portrait = face.GameObject.AddComponent<UICharSelectionPortrait>();

@@ -32,7 +32,7 @@ public static class LevelSelectionScene
 
         Tab(canvas, "STAGES", new Vector2(-150f, -300f), list, stages);
         Tab(canvas, "ALL LEVELS", new Vector2(150f, -300f), stages, list);
-        var back = Ui.Button(canvas, "BackBtn", "BACK", UiTheme.PanelLight, () => MenuScene.FadeTo(STRINGS.MainMenu), 28f);
+        var back = ScreenKit.Back(Ui.Button(canvas, "BackBtn", "BACK", UiTheme.PanelLight, () => MenuScene.FadeTo(STRINGS.MainMenu), 28f));
         back.RectTransform.Place(Anchors.TopLeft, new Vector2(28f, -28f), new Vector2(170f, 64f));
         ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
         canvas.GameObject.AddComponent<InAppReviewManager>(); // a won level comes back here

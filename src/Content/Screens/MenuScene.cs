@@ -8,10 +8,11 @@ namespace Knuckleburg.Content;
 /// <summary>What every menu scene starts with: its canvas over a backdrop; the loading screen and the fader come last.</summary>
 public static class MenuScene
 {
-    /// <summary>A full-screen canvas with the menu backdrop (<paramref name="see3D"/> leaves the 3D view showing through).</summary>
+    /// <summary>A full-screen canvas with the menu backdrop (<paramref name="see3D"/> leaves the 3D view showing through); one screen for keys and pad.</summary>
     public static Transform Canvas(string name, bool see3D = false)
     {
         var canvas = Ui.Canvas(name);
+        canvas.GameObject.AddComponent<FocusScope>();
         var back = Ui.Image(canvas.Transform, "Backdrop", MenuArt.Backdrop, see3D ? new Rgba(1f, 1f, 1f, 0.35f) : Rgba.White);
         back.RectTransform.Stretch();
         back.RaycastTarget = false;

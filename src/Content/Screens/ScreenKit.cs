@@ -30,12 +30,29 @@ public static class ScreenKit
         return b;
     }
 
-    /// <summary>A full-screen dark wash that catches pointers (the screen behind cannot be clicked).</summary>
+    /// <summary>A full-screen dark wash that catches pointers (the screen behind cannot be clicked); keys and pad stay inside it too.</summary>
     public static Image Dim(Transform parent, string name = "Dim", Rgba? color = null)
     {
         var dim = Ui.Image(parent, name, UiTheme.White, color ?? Shade);
         dim.RectTransform.Stretch();
+        dim.GameObject.AddComponent<FocusScope>();
         return dim;
+    }
+
+    /// <summary>Makes <paramref name="control"/> its screen's back control: Escape and pad east press it.</summary>
+    public static T Back<T>(T control) where T : Selectable
+    {
+        var scope = FocusScope.Of(control.GameObject);
+        if (scope != null) scope.BackControl = control;
+        return control;
+    }
+
+    /// <summary>Makes <paramref name="control"/> what its screen selects when it opens.</summary>
+    public static T First<T>(T control) where T : Selectable
+    {
+        var scope = FocusScope.Of(control.GameObject);
+        if (scope != null) scope.FirstSelected = control;
+        return control;
     }
 
     /// <summary>A centred rounded panel.</summary>

@@ -28,7 +28,7 @@ public static class UiRootTemplate
         var manager = root.AddComponent<UIManager>();
         HudBars.Build(canvas);
 
-        var touch = TouchControls(t, manager);
+        var touch = TouchControls(t, manager, out var pauseBtn);
         Content.TouchControls.Build(canvas);
         var pause = Pause(t, manager);
         var complete = LevelComplete(t, manager);
@@ -41,6 +41,9 @@ public static class UiRootTemplate
 
         ScreenKit.LoadingScreen(t);
         ScreenKit.Fader(t);
+        var shortcuts = root.AddComponent<PauseShortcuts>();
+        shortcuts.pauseButton = pauseBtn;
+        shortcuts.pauseScreen = PauseScreen;
 
         // the HUD shares the touch controls' screen name, so it shows in play and hides on the menus
         manager.UIMenus = new[]
@@ -55,15 +58,16 @@ public static class UiRootTemplate
     }
 
     /// <summary>The touch controls' screen; the fighters' controls join it, the pause button is its own.</summary>
-    static GameObject TouchControls(Transform parent, UIManager manager)
+    static GameObject TouchControls(Transform parent, UIManager manager, out Button pauseBtn)
     {
         var screen = Ui.Rect(parent, UIManager.TouchScreenControls).Stretch();
-        var pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, () =>
+        pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, () =>
         {
             manager.ShowMenu(PauseScreen);
             manager.BTN_TimeScale(0f);
         }, 34f);
         pauseBtn.RectTransform.Place(Anchors.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
+        pauseBtn.Navigation = Navigation.None; // Esc and Start press it; in play the keys steer the fighter
         return screen.GameObject;
     }
 
@@ -72,11 +76,11 @@ public static class UiRootTemplate
         var screen = ScreenKit.Dim(parent, PauseScreen);
         var panel = ScreenKit.Panel(screen.Transform, "PausePanel", new Vector2(520f, 420f));
         ScreenKit.Title(panel.Transform, "PAUSED", -30f, 56f);
-        ScreenKit.Button(panel.Transform, "RESUME", new Vector2(0f, 10f), () =>
+        ScreenKit.Back(ScreenKit.Button(panel.Transform, "RESUME", new Vector2(0f, 10f), () =>
         {
             manager.BTN_TimeScale(1f);
             manager.ShowMenu(UIManager.TouchScreenControls);
-        }, UiTheme.Success);
+        }, UiTheme.Success));
         ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -100f), () =>
         {
             manager.BTN_TimeScale(1f);

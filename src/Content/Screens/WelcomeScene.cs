@@ -22,7 +22,7 @@ public static class WelcomeScene
         var panel = ScreenKit.Panel(canvas, "GuestPanel", new Vector2(640f, 470f), new Vector2(0f, -40f));
         var ask = Ui.Label(panel.Transform, "Ask", "What do the streets call you?", 32f, UiTheme.Text);
         ask.RectTransform.StretchTop(-30f, 50f, 30f);
-        var field = Ui.InputField(panel.Transform, "NameField", "Guest name", characterLimit: PlayerName.MaxLength);
+        var field = ScreenKit.First(Ui.InputField(panel.Transform, "NameField", "Guest name", characterLimit: PlayerName.MaxLength));
         field.RectTransform.Place(Anchors.Centre, new Vector2(0f, 100f), new Vector2(460f, 68f), new Vector2(0.5f));
         var guest = panel.GameObject.AddComponent<Guest_UI>();
         guest.submettedText = field;

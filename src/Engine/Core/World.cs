@@ -124,11 +124,15 @@ public sealed partial class World
 
     // --- app state -----------------------------------------------------------------------------------
 
-    /// <summary>The platform lost or regained focus (window minimised or unfocused).</summary>
+    /// <summary>
+    /// The platform lost or regained focus (window minimised or unfocused). Losing it lets go of every key,
+    /// button and axis first: their releases never reach an unfocused window, and nothing may stay stuck down.
+    /// </summary>
     public void SetAppPaused(bool paused)
     {
         if (paused == IsPaused) return;
         IsPaused = paused;
+        if (paused) Input.ReleaseAll();
         Lifecycle.BroadcastPause(paused);
     }
 

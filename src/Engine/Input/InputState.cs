@@ -5,7 +5,8 @@ namespace Knuckleburg.Engine;
 /// <summary>
 /// The devices as seen this frame. The backend (or a test script) sets keys, buttons, axes and the
 /// pointer before the frame; press and release edges last until the end of the frame, and a tap
-/// (press and release between two frames) still shows as a press.
+/// (press and release between two frames) still shows as a press: a key's as both edges at once, a mouse
+/// click's as a press on this frame and its release on the next, so the UI sees an ordinary click.
 /// </summary>
 public sealed class InputState
 {
@@ -19,6 +20,8 @@ public sealed class InputState
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; set; }
     public bool GamepadConnected { get; set; }
+    /// <summary>Which of the backend's pads is read (-1 none); a change means the pad in use went away.</summary>
+    public int GamepadSlot { get; set; } = -1;
 
     /// <summary>Characters typed this frame, in order.</summary>
     public IReadOnlyList<char> TypedCharacters => typed;
@@ -43,6 +46,9 @@ public sealed class InputState
     public void SetKey(Key k, bool down) => keys.Set((int)k, down);
     public void TapKey(Key k) => keys.Tap((int)k);
     public void SetMouseButton(MouseButton b, bool down) => mouse.Set((int)b, down);
+
+    /// <summary>A click that pressed and released between two frames: down on this frame, released on the next.</summary>
+    public void ClickMouseButton(MouseButton b) => mouse.PressUntilNextFrame((int)b);
     public void SetPadButton(PadButton b, bool down) => pad.Set((int)b, down);
     public void SetAxis(PadAxis a, float value) => axes[(int)a] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
     public void AddTyped(char c) => typed.Add(c);
@@ -77,6 +83,7 @@ public sealed class InputState
         readonly bool[] down = new bool[count];
         readonly bool[] pressed = new bool[count];
         readonly bool[] released = new bool[count];
+        readonly bool[] releaseNextFrame = new bool[count];
 
         public bool Down(int i) => (uint)i < (uint)down.Length && down[i];
         public bool Pressed(int i) => (uint)i < (uint)down.Length && pressed[i];
@@ -93,7 +100,9 @@ public sealed class InputState
 
         public void Set(int i, bool value)
         {
-            if ((uint)i >= (uint)down.Length || down[i] == value) return;
+            if ((uint)i >= (uint)down.Length) return;
+            releaseNextFrame[i] = false; // the device's own state wins over a pending short click
+            if (down[i] == value) return;
             down[i] = value;
             if (value) pressed[i] = true;
             else released[i] = true;
@@ -106,6 +115,13 @@ public sealed class InputState
             released[i] = true;
         }
 
+        public void PressUntilNextFrame(int i)
+        {
+            if ((uint)i >= (uint)down.Length) return;
+            Set(i, true);
+            releaseNextFrame[i] = true;
+        }
+
         public void ReleaseAll()
         {
             for (int i = 0; i < down.Length; i++) Set(i, false);
@@ -115,6 +131,12 @@ public sealed class InputState
         {
             Array.Clear(pressed);
             Array.Clear(released);
+            for (int i = 0; i < down.Length; i++)
+            {
+                if (!releaseNextFrame[i]) continue;
+                releaseNextFrame[i] = false;
+                Set(i, false);
+            }
         }
     }
 }

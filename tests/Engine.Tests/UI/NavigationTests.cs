@@ -30,7 +30,6 @@ public sealed class NavigationTests
     {
         var (f, grid) = Grid();
         grid[1, 1].Select();
-        f.Tap(key); // reveals the selection
         f.Tap(key);
         Assert.Equal(expected, f.Ui.SelectedObject?.Name);
     }
@@ -107,7 +106,6 @@ public sealed class NavigationTests
         f.Frame();
 
         outside.Select();
-        f.Tap(Key.Right); // reveals the selection
         f.Tap(Key.Right);
         Assert.Equal("Item2", f.Ui.SelectedObject?.Name);
 
@@ -131,7 +129,6 @@ public sealed class NavigationTests
         }
         f.Frame();
         row[0].Select();
-        f.Tap(Key.Right); // reveals the selection
 
         f.World.Input.SetAxis(PadAxis.LeftX, 0.3f); // inside the dead zone
         f.Frame(30);

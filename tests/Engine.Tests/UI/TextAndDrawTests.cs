@@ -166,6 +166,7 @@ public sealed class TextAndDrawTests
     public void A_screen_that_does_not_change_allocates_nothing_per_frame(bool typingAndToast)
     {
         var f = new UiFixture();
+        f.Canvas.GameObject.AddComponent<FocusScope>(); // a screen for keys and pad, its focus frame breathing
         for (int i = 0; i < 10; i++) Ui.Button(f.Root, "B" + i, "Button " + i).RectTransform.Place(Anchors.Top, new(0, -10 - i * 60), new(200, 50));
         Ui.Slider(f.Root, "S", 0, 1, 0.3f);
         Ui.InputField(f.Root, "F", "name").Text = "Mike";

@@ -40,7 +40,6 @@ public sealed class WidgetTests
         s.Value = 3.4f;
         Assert.Equal(3f, s.Value);
         s.Select();
-        f.Tap(Key.Right); // the first move only shows the selection
         f.Tap(Key.Right);
         Assert.Equal(4f, s.Value);
         s.Value = float.NaN;
@@ -252,10 +251,10 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void A_gamepad_starts_ends_and_leaves_editing()
+    public void A_gamepad_alone_spells_a_name_submits_it_and_leaves_the_field()
     {
         var f = new UiFixture();
-        var field = Ui.InputField(f.Root, "Name", "Your name");
+        var field = Ui.InputField(f.Root, "Name", "Your name", characterLimit: 3);
         var below = Ui.Button(f.Root, "Below", "Below");
         below.RectTransform.Place(Anchors.Centre, new(0, -120), new(240, 60));
         Ui.Button(f.Root, "Further", "Further").RectTransform.Place(Anchors.Centre, new(0, -240), new(240, 60));
@@ -265,27 +264,34 @@ public sealed class WidgetTests
         field.OnEndEdit.AddListener(ended.Add);
         f.Frame();
         field.Select();
+        Assert.True(field.IsFocused); // selected without a pointer: editing at once
 
-        f.Pad(PadButton.South);
-        Assert.True(field.IsFocused);
-        f.Type("Jo");
+        // up on an empty field starts with A, right adds a small a, up and down change the letter before the caret
+        foreach (var b in new[] { PadButton.DpadUp, PadButton.DpadUp, PadButton.DpadRight, PadButton.DpadDown, PadButton.DpadRight, PadButton.DpadRight })
+            f.Pad(b);
+        Assert.Equal("BZa", field.Text); // the last right finds the field full
+        f.Pad(PadButton.West);
+        Assert.Equal("BZ", field.Text);
+        f.Pad(PadButton.DpadLeft);
+        f.Pad(PadButton.DpadDown);
+        f.Pad(PadButton.DpadDown); // below "A" the letters wrap round to the last one
+        Assert.Equal(InputField.PadLetters[^1] + "Z", field.Text);
+        f.Pad(PadButton.DpadUp);
         f.Pad(PadButton.South);
         Assert.False(field.IsFocused);
-        Assert.Equal(new[] { "Jo" }, submitted);
+        Assert.Equal(new[] { "AZ" }, submitted);
 
-        f.Pad(PadButton.South);
+        f.Pad(PadButton.South); // submit on the selected field edits again; east ends it
         f.Pad(PadButton.East);
         Assert.False(field.IsFocused);
         Assert.Single(submitted);
 
-        f.Pad(PadButton.South);
-        f.World.Input.SetPadButton(PadButton.DpadDown, true); // one line only: down leaves the field and moves on, once
+        f.World.Input.SetPadButton(PadButton.DpadDown, true); // not editing: down moves on, once
         f.Frame(10);
         f.World.Input.SetPadButton(PadButton.DpadDown, false);
         f.Frame();
-        Assert.False(field.IsFocused);
         Assert.Equal("Below", f.Ui.SelectedObject?.Name);
-        Assert.Equal(new[] { "Jo", "Jo", "Jo" }, ended);
+        Assert.Equal(new[] { "AZ", "AZ" }, ended);
     }
 
     [Theory]

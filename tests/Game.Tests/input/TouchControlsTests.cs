@@ -125,6 +125,36 @@ public sealed class TouchControlsTests : IDisposable
         Assert.Equal(0, world.Prefs.GetInt(TouchControlsVisibility.PrefKey, 1));
     }
 
+    [Theory]
+    [InlineData(null, true, false, true)] // absent: on their own
+    [InlineData(2, true, false, true)]
+    [InlineData(0, false, false, false)]  // never
+    [InlineData(1, true, true, true)]     // always
+    [InlineData(7, true, false, true)]    // a value that means nothing: on their own
+    public void The_controls_show_always_never_or_until_keys_play_and_again_when_the_mouse_comes_down(int? stored, bool atStart, bool afterKeys, bool afterMouse)
+    {
+        if (stored is { } v) world.Prefs.SetInt(TouchControlsVisibility.PrefKey, v);
+        var other = TouchControls.Build(Ui.Canvas("Other"));
+        var group = other.GetComponentInChildren<CanvasGroup>()!;
+        Frames(2);
+        Assert.Equal(atStart, group.Alpha == 1f);
+
+        Key(Engine.Key.J, true); // a punch from the keyboard
+        Key(Engine.Key.J, false);
+        Frames(30);
+        Assert.Equal(afterKeys, group.Alpha == 1f);
+        Assert.Equal(afterKeys, group.BlocksRaycasts);
+        Assert.Equal(afterKeys, group.Alpha > 0f);
+
+        world.Input.SetMousePosition(new Vector2(640f, 100f)); // over the top half (window y grows down): no change
+        Frames(30);
+        Assert.Equal(afterKeys, group.Alpha == 1f);
+        world.Input.SetMousePosition(new Vector2(640f, 600f)); // down over the controls' half
+        Frames(30);
+        Assert.Equal(afterMouse, group.Alpha == 1f);
+        Assert.Equal(afterMouse, group.BlocksRaycasts);
+    }
+
     [Fact]
     public void A_knob_dragged_past_the_rim_stays_on_it_and_returns_to_the_centre_after_release()
     {

@@ -20,7 +20,8 @@ public static class UiTheme
     public static readonly Rgba Primary = Rgba.FromBytes(46, 134, 222);
     public static readonly Rgba Danger = Rgba.FromBytes(231, 76, 60);
     public static readonly Rgba Success = Rgba.FromBytes(46, 204, 113);
-    public static readonly Rgba SelectionColor = Rgba.FromBytes(255, 222, 89);
+    /// <summary>The focus frame's colour: a cold bright cyan, unlike every warm mark on the screens (rings, badges).</summary>
+    public static readonly Rgba SelectionColor = Rgba.FromBytes(110, 232, 255);
     public static readonly Rgba Shadow = new(0f, 0f, 0f, 0.55f);
 
     const float Density = 2f;
@@ -98,8 +99,14 @@ public static class UiTheme
     {
         const int px = 96;
         float r = 18f * Density;
-        return Painted(name, px, px, new Vector4(r + 4f), s =>
-            new SpritePainter(s).Fill(Outline(RoundedRect(new Vector2(4f), new Vector2(px - 4f), r), 6f), Rgba.White));
+        return Painted(name, px, px, new Vector4(r + 6f), s =>
+        {
+            // a thick bright band with a dark rim on both sides, so it reads on light and dark faces alike
+            var p = new SpritePainter(s);
+            var shape = RoundedRect(new Vector2(2f), new Vector2(px - 2f), r);
+            p.Fill(Outline(shape, 14f), new Rgba(0.05f, 0.06f, 0.1f, 0.85f));
+            p.Fill(Outline(RoundedRect(new Vector2(5f), new Vector2(px - 5f), r - 3f), 8f), Rgba.White);
+        });
     }
 
     static Sprite PaintKnob(string name)

@@ -9,7 +9,7 @@ public sealed partial class UiSystem
 
     void ProcessNavigation(float dt)
     {
-        if (!NavigationEnabled || IsTyping) { heldDirection = MoveDirection.None; return; }
+        if (!NavigationEnabled || IsTyping || ScopeJustChanged) { heldDirection = MoveDirection.None; return; }
         var input = World.Input;
 
         var dir = PressedDirection(input);
@@ -35,26 +35,27 @@ public sealed partial class UiSystem
             if (key == MoveDirection.None) dir = stick;
         }
         if (dir != MoveDirection.None) Move(dir);
+        if (input.GetKeyDown(Key.Tab)) SelectNext(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
 
-        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South)) Submit();
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.South)) Submit();
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East)) Cancel();
     }
 
     static MoveDirection PressedDirection(InputState input)
     {
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) return MoveDirection.Up;
-        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) return MoveDirection.Down;
-        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) return MoveDirection.Left;
-        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) return MoveDirection.Right;
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) || input.GetPadButtonDown(PadButton.DpadUp)) return MoveDirection.Up;
+        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) || input.GetPadButtonDown(PadButton.DpadDown)) return MoveDirection.Down;
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetPadButtonDown(PadButton.DpadLeft)) return MoveDirection.Left;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetPadButtonDown(PadButton.DpadRight)) return MoveDirection.Right;
         return MoveDirection.None;
     }
 
     static MoveDirection HeldKeyDirection(InputState input)
     {
-        if (input.GetKey(Key.Up) || input.GetPadButton(PadButton.DpadUp)) return MoveDirection.Up;
-        if (input.GetKey(Key.Down) || input.GetPadButton(PadButton.DpadDown)) return MoveDirection.Down;
-        if (input.GetKey(Key.Left) || input.GetPadButton(PadButton.DpadLeft)) return MoveDirection.Left;
-        if (input.GetKey(Key.Right) || input.GetPadButton(PadButton.DpadRight)) return MoveDirection.Right;
+        if (input.GetKey(Key.Up) || input.GetKey(Key.W) || input.GetPadButton(PadButton.DpadUp)) return MoveDirection.Up;
+        if (input.GetKey(Key.Down) || input.GetKey(Key.S) || input.GetPadButton(PadButton.DpadDown)) return MoveDirection.Down;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetPadButton(PadButton.DpadLeft)) return MoveDirection.Left;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetPadButton(PadButton.DpadRight)) return MoveDirection.Right;
         return MoveDirection.None;
     }
 
@@ -92,12 +93,12 @@ public sealed partial class UiSystem
         Execute(selected, UiEventKind.Submit, baseData);
     }
 
-    /// <summary>Cancels on the selected object (Escape, pad east).</summary>
+    /// <summary>Cancels on the selected object (Escape, pad east); when nothing there uses it, presses the screen's back control.</summary>
     public void Cancel()
     {
-        if (!selected.Alive()) return;
         baseData.Reset();
-        Execute(selected, UiEventKind.Cancel, baseData);
+        if (selected.Alive()) Execute(selected, UiEventKind.Cancel, baseData);
+        if (!baseData.Used) Back();
     }
 
     /// <summary>Selects the top-left interactable selectable on the topmost canvas that has one.</summary>
@@ -109,7 +110,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];
-            if (!s.IsActiveAndEnabled || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None) continue;
+            if (!s.IsActiveAndEnabled || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None || !InTopScope(s)) continue;
             var c = s.RectTransform.ScreenRect.Center;
             if (!tree.IsVisibleAt(s, c)) continue; // scrolled out of its list
             var canvas = s.GetComponentInParent<Canvas>();

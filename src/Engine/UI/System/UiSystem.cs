@@ -55,7 +55,7 @@ public sealed partial class UiSystem : EngineSystem
 
     public ToastService Toasts { get; }
 
-    /// <summary>Arrow keys, d-pad and stick move the selection; Enter / pad south submit; Escape / pad east cancel.</summary>
+    /// <summary>Arrow keys, WASD, d-pad and stick move the selection; Tab steps through it; Enter, Space / pad south submit; Escape / pad east cancel or go back.</summary>
     public bool NavigationEnabled { get; set; } = true;
 
     /// <summary>When nothing is selected, a navigation move selects the top-left selectable of the top canvas.</summary>
@@ -64,8 +64,8 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Pixels a pointer must move before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 8f;
 
-    /// <summary>Whether the selected widget shows its selected look and frame: true after keyboard or gamepad use, false after a pointer press.</summary>
-    public bool ShowSelection { get; private set; }
+    /// <summary>Whether the selected widget shows its selected look and frame: true at first and after keyboard or gamepad use, false after a pointer press.</summary>
+    public bool ShowSelection { get; private set; } = true;
 
     /// <summary>The text field being typed into, if any; game key handling should ignore keys while it is set.</summary>
     public InputField? FocusedField { get; internal set; }
@@ -98,6 +98,7 @@ public sealed partial class UiSystem : EngineSystem
         selected = go;
         if (old.Alive()) Execute(old, UiEventKind.Deselect, baseData);
         if (go == null) return;
+        SelectingByPointer = byPointer;
         Execute(go, UiEventKind.Select, baseData);
         if (!byPointer) ScrollToShow(go);
     }
@@ -138,6 +139,7 @@ public sealed partial class UiSystem : EngineSystem
         float real = World.Time.UnscaledDeltaTime;
         // pointers hit what the last frame showed: the tree as of the last LateFrame
         ProcessPointers();
+        UpdateFocus();
         ProcessNavigation(real);
         for (int i = 0; i < selectables.Count; i++)
             if (selectables[i].IsActiveAndEnabled) selectables[i].Tick(real);
@@ -195,7 +197,8 @@ public sealed partial class UiSystem : EngineSystem
 
     void EmitSelectionFrame(UiDrawList list, ref UiNode n)
     {
-        const float pad = 6f;
+        // breathes a little, so the eye finds it at once
+        float pad = 7f + 2f * MathF.Sin(World.Time.RealTime * 5f);
         var r = n.Local;
         list.Begin(n.Draw, n.Clipped, n.Clip);
         var frame = new Rect(r.X - pad, r.Y - pad, r.Width + pad * 2f, r.Height + pad * 2f);

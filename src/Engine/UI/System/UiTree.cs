@@ -96,7 +96,7 @@ internal sealed class UiTree
 
         if (mask)
         {
-            var bounds = Bounds(local, world);
+            var bounds = Bounds(local, draw); // what is drawn, squash included, or a pressed field clips its own text
             inh.Clip = inh.Clipped ? inh.Clip.Intersect(bounds) : bounds;
             inh.Clipped = true;
         }

@@ -68,7 +68,12 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
 
     public virtual void OnSubmit(BaseEventData e) => Show();
 
-    public virtual void OnCancel(BaseEventData e) => Hide();
+    public virtual void OnCancel(BaseEventData e)
+    {
+        if (!IsExpanded) return;
+        Hide();
+        e.Use();
+    }
 
     /// <summary>Opens the option list (the current option selected in it).</summary>
     public void Show()
@@ -115,6 +120,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         for (int i = 0; i < items.Length; i++)
             items[i].Navigation = Navigation.Explicit(i > 0 ? items[i - 1] : null, i + 1 < items.Length ? items[i + 1] : null, null, null);
         var current = items[Clamp(value)];
+        popup.AddComponent<FocusScope>().FirstSelected = current;
         current.Select();
         scroll.ScrollIntoView(current.RectTransform);
     }
@@ -151,6 +157,10 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             if (GetComponent<Button>() == null) Owner?.Hide();
         }
 
-        public void OnCancel(BaseEventData e) => Owner?.Hide();
+        public void OnCancel(BaseEventData e)
+        {
+            Owner?.Hide();
+            e.Use();
+        }
     }
 }

@@ -4,24 +4,31 @@ using System.Numerics;
 namespace Knuckleburg.Engine.UI;
 
 /// <summary>
-/// A one-line text entry. Clicking it (or submitting it while selected) starts editing: typed printable
-/// characters go in at the caret up to <see cref="CharacterLimit"/> (0 = no limit), Backspace and Delete
-/// remove, Left / Right / Home / End move the caret. Enter (or pad south) ends editing with
-/// <see cref="OnSubmitText"/> and <see cref="OnEndEdit"/>; Escape (or pad east), a press elsewhere or losing
-/// the selection end it with <see cref="OnEndEdit"/> only; Up / Down (keys or d-pad) end it and move the
-/// selection on, so a gamepad is never stuck in the field. Text set from code is filtered the same way.
+/// A one-line text entry. Selecting it with the keyboard, a gamepad or from code starts editing at once
+/// (a click does when the pointer selects it), and so does typing into it while it is selected: typed
+/// printable characters go in at the caret up to <see cref="CharacterLimit"/> (0 = no limit), Backspace and
+/// Delete remove, Left / Right / Home / End move the caret, and text wider than the field scrolls to keep
+/// the caret in view. Enter (or pad south) ends editing with <see cref="OnSubmitText"/> and
+/// <see cref="OnEndEdit"/>; Escape (or pad east), a press elsewhere or losing the selection end it with
+/// <see cref="OnEndEdit"/> only; Up / Down keys end it and move the selection on, Tab moves to the next
+/// control. A gamepad spells like an arcade name entry: d-pad up / down change the letter before the
+/// caret, right adds a letter, left steps back, west deletes. Text set from code is filtered the same way.
 /// </summary>
 public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    const float RepeatDelay = 0.45f, RepeatInterval = 0.045f, BlinkPeriod = 1.06f;
+    const float RepeatDelay = 0.45f, RepeatInterval = 0.045f, PadRepeatInterval = 0.12f, BlinkPeriod = 1.06f;
+    /// <summary>The letters the d-pad cycles through, in order.</summary>
+    public const string PadLetters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789 -_.";
+    const int PadCode = 1000;
 
     string text = "";
     int characterLimit;
     int caret;
     int activatedFrame = -1;
     float blink;
-    Key repeatKey;
+    int repeatCode;
     float repeatTimer;
+    float scroll;
     Image? caretImage;
 
     /// <summary>The label that shows the text (wrapping is switched off).</summary>
@@ -131,6 +138,12 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
         if (!IsFocused) ActivateInputField();
     }
 
+    /// <summary>Selected by keyboard, gamepad or code: editing starts at once (a pointer's click starts it).</summary>
+    public override void OnSelect(BaseEventData e)
+    {
+        if (!System.SelectingByPointer) ActivateInputField();
+    }
+
     public override void OnDeselect(BaseEventData e) => DeactivateInputField();
 
     public override void OnMove(AxisEventData e)
@@ -147,6 +160,11 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
     internal override void Tick(float dt)
     {
         base.Tick(dt);
+        if (!IsFocused && IsSelected && World.Input.TypedCharacters.Count > 0 && IsInteractable())
+        {
+            ActivateInputField(); // typing into the selected field needs no click first
+            activatedFrame = -1;
+        }
         if (!IsFocused) { ShowCaret(false); return; }
         if (World.Time.FrameCount != activatedFrame) Edit(dt);
         blink = (blink + dt) % BlinkPeriod;
@@ -158,12 +176,17 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
         var input = World.Input;
         if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.South)) { EndEdit(submit: true); return; }
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East)) { EndEdit(submit: false); return; }
-        var leave = input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp) ? MoveDirection.Up
-            : input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown) ? MoveDirection.Down : MoveDirection.None;
+        var leave = input.GetKeyDown(Key.Up) ? MoveDirection.Up : input.GetKeyDown(Key.Down) ? MoveDirection.Down : MoveDirection.None;
         if (leave != MoveDirection.None)
         {
             EndEdit(submit: false);
             System.Move(leave);
+            return;
+        }
+        if (input.GetKeyDown(Key.Tab))
+        {
+            EndEdit(submit: false);
+            System.SelectNext(backwards: input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift));
             return;
         }
 
@@ -176,25 +199,66 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
             text = text.Insert(caret++, c.ToString());
             changed = true;
         }
-        if (Repeating(input, Key.Backspace, dt) && caret > 0) { text = text.Remove(--caret, 1); changed = true; }
-        if (Repeating(input, Key.Delete, dt) && caret < text.Length) { text = text.Remove(caret, 1); changed = true; }
-        if (Repeating(input, Key.Left, dt)) caret = Math.Max(0, caret - 1);
-        if (Repeating(input, Key.Right, dt)) caret = Math.Min(text.Length, caret + 1);
+        if (KeyRepeats(input, Key.Backspace, dt) && caret > 0) { text = text.Remove(--caret, 1); changed = true; }
+        if (KeyRepeats(input, Key.Delete, dt) && caret < text.Length) { text = text.Remove(caret, 1); changed = true; }
+        if (KeyRepeats(input, Key.Left, dt)) caret = Math.Max(0, caret - 1);
+        if (KeyRepeats(input, Key.Right, dt)) caret = Math.Min(text.Length, caret + 1);
         if (input.GetKeyDown(Key.Home)) caret = 0;
         if (input.GetKeyDown(Key.End)) caret = text.Length;
+        changed |= PadSpell(input, dt);
         if (input.AnyKeyDown || typed.Count > 0) blink = 0f;
         Show();
         if (changed) OnValueChanged.Invoke(text);
     }
 
-    /// <summary>True on the press and then repeatedly while the key stays down.</summary>
-    bool Repeating(InputState input, Key key, float dt)
+    /// <summary>The gamepad's name entry; true when the text changed.</summary>
+    bool PadSpell(InputState input, float dt)
     {
-        if (input.GetKeyDown(key)) { repeatKey = key; repeatTimer = RepeatDelay; return true; }
-        if (repeatKey != key || !input.GetKey(key)) return false;
+        int step = PadRepeats(input, PadButton.DpadUp, dt) ? 1 : PadRepeats(input, PadButton.DpadDown, dt) ? -1 : 0;
+        if (step != 0)
+        {
+            if (caret == 0)
+            {
+                if (characterLimit > 0 && text.Length >= characterLimit) return false;
+                text = text.Insert(0, step > 0 ? PadLetters[..1] : PadLetters[^1..]);
+                caret = 1;
+                return true;
+            }
+            int at = PadLetters.IndexOf(text[caret - 1]);
+            int next = at < 0 ? 0 : (at + step + PadLetters.Length) % PadLetters.Length;
+            text = text.Remove(caret - 1, 1).Insert(caret - 1, PadLetters[next].ToString());
+            return true;
+        }
+        if (PadRepeats(input, PadButton.DpadRight, dt))
+        {
+            if (caret < text.Length) { caret++; return false; }
+            if (characterLimit > 0 && text.Length >= characterLimit) return false;
+            text += text.Length == 0 ? "A" : "a"; // a name starts with a capital
+            caret = text.Length;
+            return true;
+        }
+        if (PadRepeats(input, PadButton.DpadLeft, dt)) caret = Math.Max(Math.Min(1, text.Length), caret - 1);
+        if (PadRepeats(input, PadButton.West, dt) && caret > 0)
+        {
+            text = text.Remove(--caret, 1);
+            return true;
+        }
+        return false;
+    }
+
+    bool KeyRepeats(InputState input, Key key, float dt) => Repeats((int)key, input.GetKeyDown(key), input.GetKey(key), dt, RepeatInterval);
+
+    bool PadRepeats(InputState input, PadButton b, float dt) =>
+        Repeats(PadCode + (int)b, input.GetPadButtonDown(b), input.GetPadButton(b), dt, PadRepeatInterval);
+
+    /// <summary>True on the press and then repeatedly while the key or button stays down.</summary>
+    bool Repeats(int code, bool pressed, bool held, float dt, float interval)
+    {
+        if (pressed) { repeatCode = code; repeatTimer = RepeatDelay; return true; }
+        if (repeatCode != code || !held) return false;
         repeatTimer -= dt;
         if (repeatTimer > 0f) return false;
-        repeatTimer = RepeatInterval;
+        repeatTimer = interval;
         return true;
     }
 
@@ -202,13 +266,30 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (Placeholder != null) Placeholder.Enabled = text.Length == 0 && !IsFocused;
         if (TextComponent == null) return;
-        TextComponent.Wrap = false;
-        TextComponent.Text = text;
-        // keep the caret end in view when the text is wider than the field
-        var width = TextLayout.MeasureLine(text, 0, text.Length, TextComponent.FontSize, Font);
-        bool overflow = width > TextComponent.RectTransform.Rect.Width;
-        TextComponent.Alignment = overflow ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        var label = TextComponent;
+        label.Wrap = false;
+        label.Text = text;
+        label.Alignment = TextAnchor.MiddleLeft;
+        // the label is as wide as its text and slides inside the field's masked area to keep the caret in view
+        var area = label.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        float view = area?.Rect.Width ?? label.RectTransform.Rect.Width;
+        if (view <= 0f) return; // not laid out yet
+        float width = TextLayout.MeasureLine(text, 0, text.Length, label.FontSize, Font);
+        float caretX = TextLayout.MeasureLine(text, 0, caret, label.FontSize, Font);
+        float caretRoom = MathF.Max(2f, label.FontSize * 0.09f) + 2f;
+        if (caretX + caretRoom - scroll > view) scroll = caretX + caretRoom - view;
+        if (caretX < scroll) scroll = caretX;
+        scroll = Math.Clamp(scroll, 0f, MathF.Max(0f, width + caretRoom - view));
+        var rt = label.RectTransform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 0.5f);
+        rt.SizeDelta = new Vector2(MathF.Max(view, width + caretRoom), 0f);
+        rt.AnchoredPosition = new Vector2(-scroll, 0f);
     }
+
+    /// <summary>How far the text is scrolled to the left inside the field, in the field's units.</summary>
+    public float ScrollOffset => scroll;
 
     IFontMetrics Font => System.Font;
 
@@ -225,13 +306,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
         return text.Length;
     }
 
-    float TextStartX()
-    {
-        var label = TextComponent!;
-        var r = label.RectTransform.Rect;
-        float width = TextLayout.MeasureLine(text, 0, text.Length, label.FontSize, Font);
-        return label.Alignment == TextAnchor.MiddleRight ? r.XMax - width : r.XMin;
-    }
+    float TextStartX() => TextComponent!.RectTransform.Rect.XMin;
 
     void ShowCaret(bool visible)
     {

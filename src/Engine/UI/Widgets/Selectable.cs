@@ -144,7 +144,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s == this || !s.IsActiveAndEnabled || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None) continue;
+            if (s == this || !s.IsActiveAndEnabled || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None || !sys.InMoveContext(s, this)) continue;
             var centre = s.RectTransform.ScreenRect.Center;
             if (!sys.WasDrawn(s, centre, out bool shown) || (!shown && MaskAbove(s) != ownMask)) continue;
             var to = centre - from;

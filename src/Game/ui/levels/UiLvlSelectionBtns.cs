@@ -37,6 +37,9 @@ public sealed class UiLvlSelectionBtns : Component, IPointerClickHandler, ISubmi
             return;
         }
         islocked = false;
+        // the stages enable in order, so the newest unlocked one is what keys and pad start on
+        var scope = FocusScope.Of(GameObject);
+        if (scope != null) scope.FirstSelected = GetComponent<Selectable>();
         if (image != null) image.Sprite = unlockedSprite;
         if (text != null) text.Text = levelNumber.ToString(CultureInfo.InvariantCulture) + "\nStage";
         bool newest = p == levelNumber;
