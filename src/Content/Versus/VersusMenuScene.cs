@@ -24,7 +24,8 @@ public static class VersusMenuScene
         var canvas = MenuScene.Canvas("VersusCanvas", see3D: true);
         canvas.GameObject.AddComponent<UI_MP>();
         ScreenKit.Title(canvas, "VERSUS", -30f, 66f);
-        var back = Ui.Button(canvas, "BackBtn", "BACK", UiTheme.PanelLight, () => MenuScene.FadeTo(STRINGS.MainMenu), 28f);
+        // Escape and the pad's east button press BACK, on the stake screen as during the search (the stake stays paid)
+        var back = ScreenKit.Back(Ui.Button(canvas, "BackBtn", "BACK", UiTheme.PanelLight, () => MenuScene.FadeTo(STRINGS.MainMenu), 28f));
         back.RectTransform.Place(Anchors.TopLeft, new Vector2(28f, -28f), new Vector2(170f, 64f));
         var coins = ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
         var ui = canvas.GameObject.GetComponent<UI_MP>()!;
@@ -34,7 +35,7 @@ public static class VersusMenuScene
 
         var search = Search(canvas);
         var go = Stake(canvas, search, coins.Transform.Parent!.GameObject, back, free);
-        World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(go.GameObject);
+        ScreenKit.First(go);
         MenuScene.Finish(canvas);
     }
 

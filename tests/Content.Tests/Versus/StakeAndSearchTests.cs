@@ -115,6 +115,31 @@ public sealed class StakeAndSearchTests
         Assert.Equal(toast, Toast(f));
     }
 
+    [Theory]
+    [InlineData(false)] // on the stake screen
+    [InlineData(true)]  // during the search: the stake stays paid
+    public void The_keys_alone_choose_a_stake_go_and_come_back_with_escape(bool searching)
+    {
+        using var f = new VersusFixture(VersusMenuScene.Name);
+        f.World.Prefs.SetInt(STRINGS.Coins, 1000);
+        void Tap(Key k) { f.World.Input.SetKey(k, true); f.Frames(1); f.World.Input.SetKey(k, false); f.Frames(1); }
+        f.Frames(2);
+        Tap(Key.Right); // from GO to the next-stake arrow
+        Tap(Key.Enter);
+        Assert.Equal(1, Stake(f).indexOfCoin);
+        if (searching)
+        {
+            Tap(Key.Down); // back to GO
+            Tap(Key.Enter);
+            f.Seconds(1.5f);
+            Assert.True(Search(f).GameObject.ActiveInHierarchy);
+        }
+        Tap(Key.Escape);
+        f.Seconds(1f);
+        Assert.Equal(STRINGS.MainMenu, f.Scene);
+        Assert.Equal(searching ? 750 : 1000, f.World.Prefs.GetInt(STRINGS.Coins));
+    }
+
     [Fact]
     public void A_watched_advertisement_adds_250_coins_and_says_so()
     {
