@@ -54,6 +54,7 @@ public static class Program
         GameContent.Register(world);
         FighterUnlocks.RestoreChoice(PlayerFighters.Templates);
         AdsManager.Create(); // lives for the whole run, whatever the first scene
+        FpsOverlay.Create(); // F3 / "ShowFps"
         Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
         Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
 

@@ -24,7 +24,7 @@ public sealed class FightTrace(TextWriter writer) : IDisposable
             if (health == null && go.GetComponent<Rigidbody>() == null) continue;
             var p = go.Transform.Position;
             writer.Write(string.Create(CultureInfo.InvariantCulture,
-                $" {go.Name} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {health?.CurrentHp}"));
+                $" {go.Name} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {(health != null ? health.CurrentHp : (int?)null)}"));
         }
         writer.WriteLine();
     }

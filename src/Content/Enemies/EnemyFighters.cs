@@ -54,6 +54,8 @@ public static class EnemyFighters
             e.canDefendDuringAttack = true;
             e.isPowerful_Enemy = true;
             e.standUpTime = 0.8f;
+            // the leader leaves a health pickup where it falls
+            e.GameObject.AddComponent<SpawnItemOnDestroy>().itemToSpawn = Engine.Resources.Load<Template>(Pickups.HealthName);
         }),
     };
 

@@ -20,7 +20,7 @@ public static class FighterControllers
     };
 
     public static readonly AnimatorController Player = Build("Player", player: true);
-    public static readonly AnimatorController Enemy = Build("Enemy", player: false);
+    public static readonly AnimatorController Enemy = Build("Enemy", player: false, FighterClips.EnemyDefend);
     public static readonly AnimatorController Dummy = BuildDummy();
 
     /// <summary>The player's machine with some clips swapped for variants of the same name (one fighter's own finisher).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knuckleburg.Engine;
+using Knuckleburg.Game;
 
 namespace Knuckleburg.Content;
 
@@ -17,12 +18,24 @@ public static class FighterModels
         return root;
     }
 
-    /// <summary>The fighter's blob shadow, carried by the hips so it follows a body lying or thrown, full size while standing.</summary>
-    public static BlobShadow AddShadow(GameObject model, FighterLook look)
+    /// <summary>
+    /// The fighter's blob shadow: a soft dark disc beside the model that follows the hips along the ground,
+    /// full size under a standing fighter and larger the higher the hips are.
+    /// </summary>
+    public static SimpleBlobShadow AddShadow(GameObject model, FighterLook look)
     {
-        var shadow = model.Transform.FindDeep(Bones.Hips)!.GameObject.AddComponent<BlobShadow>();
-        shadow.Radius = 0.42f * look.Body.Bulk;
-        shadow.StandingHeight = look.Body.HipHeight;
+        var go = new GameObject("Shadow", model.Transform.Parent ?? model.Transform);
+        var disc = go.AddComponent<MeshRenderer>();
+        disc.Shape = MeshShape.Plane;
+        disc.Shading = Shading.Shadow;
+        disc.Color = Rgba.Black.WithAlpha(0.7f);
+        float diameter = 0.84f * look.Body.Bulk;
+        disc.Size = new Vector3(diameter, 1f, diameter);
+        var shadow = go.AddComponent<SimpleBlobShadow>();
+        shadow.GroundLayerMask = 1 << Layers.Environment;
+        shadow.Yoffset = 0.01f;
+        // full size at the standing hip height
+        shadow.BlobShadowSize = 1f - look.Body.HipHeight / shadow.DistanceScale;
         return shadow;
     }
 

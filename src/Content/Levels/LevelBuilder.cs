@@ -31,6 +31,7 @@ public static class LevelBuilder
         Place(level, level.Pickups, things, missing);
         Place(level, level.Weapons, things, missing);
         KillBoxes(level, things, missing);
+        LevelStartFlash.Build();
     }
 
     /// <summary>The managers a level needs, made by its bootstrap from their templates.</summary>
@@ -142,7 +143,7 @@ public static class LevelBuilder
         {
             float width = gap.To - gap.From, depth = HalfDepth + 2f - gap.DepthFrom;
             var box = Spawn(level, LevelKinds.KillBox, new Vector3(X((gap.From + gap.To) * 0.5f), PitBottom, gap.DepthFrom + depth * 0.5f), parent, missing);
-            var trigger = box?.GetComponent<BoxCollider>();
+            var trigger = box != null ? box.GetComponent<BoxCollider>() : null;
             if (trigger != null) trigger.Size = new Vector3(width + 1f, 1f, depth);
         }
     }

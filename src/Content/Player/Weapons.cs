@@ -89,13 +89,14 @@ public static class Weapons
         grip.Rotation = turn;
     }
 
-    // Pieces that tumble to the floor and fade away after a while.
+    // Pieces that tumble to the floor, lie there a moment and flicker away.
     static Template Pieces(string name, Rgba color, int count, float pieceLength, float thickness) => new(name, () =>
     {
         var go = new GameObject(name);
+        var pieces = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
-            var piece = new GameObject(name + "Piece", go.Transform) { Layer = Layers.Pickup };
+            var piece = pieces[i] = new GameObject(name + "Piece", go.Transform) { Layer = Layers.Pickup };
             piece.Transform.LocalPosition = new Vector3((i - (count - 1) * 0.5f) * 0.2f, 0.1f * i, 0f);
             piece.Transform.LocalRotation = MathX.FromEulerDegrees(20f * i, 40f * i, 70f + 30f * i);
             piece.AddComponent<MeshRenderer>().Set(MeshShape.Box, new Vector3(thickness, pieceLength, thickness), Vector3.Zero, color);
@@ -109,7 +110,11 @@ public static class Weapons
         burst.Count = 10;
         burst.Speed = 2.5f;
         burst.Spread = 120f;
-        go.AddComponent<TimeToLive>().LifeTime = 3f;
+        var flicker = go.AddComponent<FlickerEffect>();
+        flicker.pauzeBeforeStart = 1.5f;
+        flicker.Duration = 1.5f;
+        flicker.DestroyOnFinish = true;
+        flicker.GFX = pieces;
         return go;
     });
 }

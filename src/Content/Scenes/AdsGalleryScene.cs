@@ -34,7 +34,7 @@ public static class AdsGalleryScene
             for (int c = 0; c < rows[r].Length; c++)
             {
                 var b = ScreenKit.Button(canvas, rows[r][c].text, new Vector2((c - 1) * 300f, 80f - r * 92f), rows[r][c].onClick, size: new Vector2(280f, 74f));
-                first ??= b;
+                if (first == null) first = b;
             }
         first!.Select();
     }

@@ -101,7 +101,7 @@ public static class AnimationGalleryScene
                 if (loco) a.Play(FighterControllers.Locomotion);
                 else a.CrossFade(c.Name, 0.08f);
             }
-            Dummy?.SetTrigger("Hit");
+            if (Dummy != null) Dummy.SetTrigger("Hit");
         }
 
         void LabelFighters()

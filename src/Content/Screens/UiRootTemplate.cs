@@ -39,6 +39,7 @@ public static class UiRootTemplate
         warning.ShadowColor = new Rgba(0f, 0f, 0f, 0.7f);
         manager.text = warning;
 
+        KeyboardHelp(t);
         ScreenKit.LoadingScreen(t);
         ScreenKit.Fader(t);
         var shortcuts = root.AddComponent<PauseShortcuts>();
@@ -55,6 +56,16 @@ public static class UiRootTemplate
             new UI_Screen(LevelFailedScreen, failed),
         };
         return root;
+    }
+
+    /// <summary>The keys, along the top of the first level played with the keyboard; it slides up out of view after a while.</summary>
+    static void KeyboardHelp(Transform parent)
+    {
+        var panel = Ui.Image(parent, "HelpText", UiTheme.PanelSprite, UiTheme.Panel);
+        panel.RectTransform.Place(Anchors.Top, new Vector2(0f, -8f), new Vector2(980f, 54f), new Vector2(0.5f, 1f));
+        var keys = Ui.Label(panel.Transform, "Keys", "Arrows / WASD move   J punch   K kick   L block   Space jump   Shift run   Esc pause   F3 frame rate", 20f, UiTheme.Text);
+        keys.RectTransform.Stretch(14f, 6f, 14f, 6f);
+        panel.GameObject.AddComponent<UIHelpText>();
     }
 
     /// <summary>The touch controls' screen; the fighters' controls join it, the pause button is its own.</summary>
@@ -87,6 +98,10 @@ public static class UiRootTemplate
             manager.DisableAllScreens();
             manager.LoadScene(STRINGS.MainMenu);
         }, UiTheme.PanelLight);
+        // the stored progress, small under the buttons
+        var progress = Ui.Label(panel.Transform, "PauseText", "", 20f, UiTheme.TextMuted);
+        progress.RectTransform.Place(Anchors.Bottom, new Vector2(0f, 26f), new Vector2(440f, 30f), new Vector2(0.5f, 0f));
+        panel.GameObject.AddComponent<PausePanelLevelText>().PauseText = progress;
         return screen.GameObject;
     }
 
@@ -100,7 +115,14 @@ public static class UiRootTemplate
         coins.RectTransform.Place(Anchors.Centre, new Vector2(0f, 30f), new Vector2(560f, 70f), new Vector2(0.5f));
         var complete = screen.GameObject.AddComponent<LevelComplete>();
         complete.coinTxt = coins;
-        ScreenKit.Button(panel.Transform, "NEXT", new Vector2(0f, -120f), manager.LoadNextLevelOn_Win, UiTheme.Success);
+        ButtonFlicker? flicker = null;
+        var next = ScreenKit.Button(panel.Transform, "NEXT", new Vector2(0f, -120f), () =>
+        {
+            if (flicker != null) flicker.StartButtonFlicker(); // the chosen button blinks while the next level loads
+            manager.LoadNextLevelOn_Win();
+        }, UiTheme.Success);
+        flicker = next.GameObject.AddComponent<ButtonFlicker>();
+        flicker.label = next.GetComponentInChildren<Label>();
         return screen.GameObject;
     }
 

@@ -134,6 +134,10 @@ public sealed class Animator : Component
 
     public bool IsInTransition => fading;
 
+    /// <summary>How many times a state has been entered (self-transitions and replays count): a clip event
+    /// can be told apart from one of a clip entered later.</summary>
+    public int StatesEntered { get; private set; }
+
     public AnimatorStateInfo GetCurrentStateInfo()
     {
         if (!EnsureBound() || state < 0) return new AnimatorStateInfo("", 0f, 0f, false);
@@ -460,6 +464,7 @@ public sealed class Animator : Component
         }
         if (controller == null || !bound) return; // a behaviour replaced the controller
 
+        StatesEntered++;
         fading = havePose && duration > 0f;
         if (fading) TakeFadeSource();
         fadeDuration = duration;

@@ -11,7 +11,9 @@ namespace Knuckleburg.Engine;
 /// <list type="number">
 /// <item><see cref="Awake"/>: once, the first time the object is active in the hierarchy (for templates
 /// and scenes: after the whole tree is built and its fields are set).</item>
-/// <item><see cref="OnEnable"/>: each time the component becomes enabled on an active object.</item>
+/// <item><see cref="OnEnable"/>: each time the component becomes enabled on an active object. When an object
+/// is switched on or off, its whole subtree is active (or inactive) before the first enable (or disable) hook
+/// of that change runs, so a hook that looks for its children by tag or kind sees them as they now are.</item>
 /// <item><see cref="Start"/>: once, at the beginning of the first frame after the component was created
 /// (objects created during a frame start on the next), before any of its per-frame hooks.</item>
 /// <item>Each frame: <see cref="FixedUpdate"/> per physics step (0, 1 or more), then

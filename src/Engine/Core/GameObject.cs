@@ -13,6 +13,7 @@ public sealed class GameObject : EngineObject
     readonly List<Component> components = new();
     bool activeSelf = true;
     bool activeInHierarchy;
+    bool activationHookDue;
     string name;
 
     public override string Name { get => name; set => name = value ?? ""; }
@@ -72,18 +73,35 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetSceneRecursive(scene);
     }
 
+    // The whole subtree takes its new state first, then its hooks run top down: an enable hook that looks
+    // for its children (by tag, by kind) finds them active.
     void RefreshActiveInHierarchy()
+    {
+        if (UpdateActiveFlags()) RunActivationHooks();
+    }
+
+    bool UpdateActiveFlags()
     {
         var p = Transform.Parent;
         bool should = activeSelf && (p == null || p.GameObject.activeInHierarchy);
-        if (should == activeInHierarchy) return;
+        if (should == activeInHierarchy) return false;
         activeInHierarchy = should;
+        activationHookDue = true;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.UpdateActiveFlags();
+        return true;
+    }
+
+    void RunActivationHooks()
+    {
+        if (!activationHookDue) return;
+        activationHookDue = false;
+        // A hook above may have switched this part off (or on) again; that change ran its own hooks.
         if (!underConstruction)
         {
-            if (should) World.Lifecycle.OnObjectActivated(this);
+            if (activeInHierarchy) World.Lifecycle.OnObjectActivated(this);
             else World.Lifecycle.OnObjectDeactivated(this);
         }
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.RunActivationHooks();
     }
 
     // --- components -------------------------------------------------------------------------------

@@ -17,7 +17,8 @@ public sealed class InvokeScheduler
     }
 
     readonly World world;
-    readonly List<Entry> entries = new();
+    // sized for a crowded fight, so a new peak of pending calls late in one does not grow it
+    readonly List<Entry> entries = new(256);
     bool holes;
 
     internal InvokeScheduler(World world) { this.world = world; }

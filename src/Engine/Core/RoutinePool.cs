@@ -15,9 +15,16 @@ public sealed class RoutinePool(Component owner, Func<IEnumerator> body)
     {
         public IEnumerator Body;
         public Routine Handle;
+        public bool Fresh; // made by Prepare, never run: its body starts at the top
     }
 
     readonly List<Entry> entries = new();
+
+    /// <summary>Makes the first body and handle now, so the first start (in the middle of play) allocates nothing.</summary>
+    public void Prepare()
+    {
+        if (entries.Count == 0) entries.Add(new Entry { Body = body(), Handle = Routine.Reserved(), Fresh = true });
+    }
 
     public Routine Start()
     {
@@ -26,7 +33,8 @@ public sealed class RoutinePool(Component owner, Func<IEnumerator> body)
         {
             ref var e = ref span[i];
             if (!e.Handle.IsReusable) continue;
-            if (!e.Handle.Parked) e.Body = body();
+            if (!e.Handle.Parked && !e.Fresh) e.Body = body();
+            e.Fresh = false;
             e.Handle = owner.StartRoutine(e.Body, e.Handle);
             return e.Handle;
         }

@@ -49,7 +49,7 @@ public sealed class WaitWhile(Func<bool> condition)
 public sealed class Routine
 {
     internal Component? Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
+    internal readonly Stack<IEnumerator> Stack = new(4); // room for nested waits before the first push
     internal object? Wait;
     internal double ResumeAt;
     internal bool Fixed;
@@ -59,6 +59,10 @@ public sealed class Routine
 
     /// <summary>Finished or stopped, so a new start may take this handle over.</summary>
     public bool IsReusable => !IsRunning;
+
+    /// <summary>A handle that has run nothing yet, kept for a later start to take over: made when a fighter is
+    /// set up, so its first knockdown or push in the middle of a fight allocates nothing.</summary>
+    public static Routine Reserved() => new() { IsRunning = false };
 }
 
 /// <summary>
@@ -70,7 +74,8 @@ public sealed class RoutineRunner
 {
     readonly World world;
     static readonly Routine Dead = new() { IsRunning = false };
-    readonly List<Routine> running = new();
+    // sized for a crowded fight, so a new peak of running routines late in one does not grow it
+    readonly List<Routine> running = new(256);
     bool holes;
 
     internal RoutineRunner(World world) { this.world = world; }

@@ -286,6 +286,7 @@ public sealed class Transform
     void MarkDirty()
     {
         stamp = Interlocked.Increment(ref lastStamp);
+        GameObject.World.PlacementStamp++;
         MarkWorldDirty();
     }
 

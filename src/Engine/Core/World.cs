@@ -25,6 +25,10 @@ public sealed partial class World
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Grows whenever any transform moves or any collider changes shape, so physics queries can
+    /// tell whether their bodies still stand where the game put things.</summary>
+    internal int PlacementStamp;
     public InvokeScheduler Invokes { get; }
     public RoutineRunner Routines { get; }
     public TimeState Time { get; } = new();

@@ -66,8 +66,13 @@ public abstract class Collider : Component
 
     protected sealed override void OnDisable() => World.FindSystem<PhysicsSystem>()?.Remove(this);
 
-    /// <summary>Size or position of the shape changed: the body gets a fresh shape at the next step.</summary>
-    protected void ShapeChanged() => host?.MarkShapesDirty();
+    /// <summary>Size or position of the shape changed: the body gets a fresh shape before the next query or step.</summary>
+    protected void ShapeChanged()
+    {
+        if (host == null) return;
+        host.MarkShapesDirty();
+        World.PlacementStamp++;
+    }
 
     /// <summary>A size or radius that is not a positive finite number becomes <see cref="MinimumSize"/>, with one log line.</summary>
     protected float Positive(float value, string what)

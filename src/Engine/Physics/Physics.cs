@@ -5,7 +5,8 @@ namespace Knuckleburg.Engine;
 /// <summary>
 /// Physics queries and settings of the current world. Overlap tests fill a caller's list (cleared
 /// first) and return the count; triggers take part only when asked. Queries see bodies where the last
-/// physics step (or <see cref="SyncTransforms"/>) left them.
+/// physics step left them, moved to where the game has put them since (a moved transform, a resized or
+/// switched-off collider counts at once).
 /// </summary>
 public static class Physics
 {

@@ -184,9 +184,19 @@ public sealed class PhysicsSystem : EngineSystem
 
     // --- the step --------------------------------------------------------------------------------------
 
+    int syncedPlacement;
+
+    /// <summary>Before a query: brings bodies up to date when anything moved or changed shape since the last sync.</summary>
+    void SyncForQuery()
+    {
+        if (World.PlacementStamp == syncedPlacement) return;
+        SyncTransforms();
+    }
+
     /// <summary>Moves bodies to the transforms the game changed since the last step.</summary>
     public void SyncTransforms()
     {
+        syncedPlacement = World.PlacementStamp;
         bool staticsMoved = false;
         for (int i = 0; i < bodies.Count; i++)
             staticsMoved |= bodies[i].PullTransform() && bodies[i].IsStatic;
@@ -317,6 +327,7 @@ public sealed class PhysicsSystem : EngineSystem
         results?.Clear();
         if (!MathX.IsFinite(center) || !MathX.IsFinite(halfExtents) || !float.IsFinite(orientation.X + orientation.Y + orientation.Z + orientation.W))
             return BadQuery("OverlapBox");
+        SyncForQuery();
         var half = Vector3.Abs(halfExtents);
         orientation = Quaternion.Normalize(orientation);
         if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Box, A = center, B = half, Rotation = orientation });
@@ -330,6 +341,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         results?.Clear();
         if (!MathX.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return BadQuery("OverlapSphere");
+        SyncForQuery();
         if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Sphere, A = center, Radius = radius, Rotation = Quaternion.Identity });
         var ext = new Vector3(radius);
         var box = new JBoundingBox(PhysicsMath.ToJ(center - ext), PhysicsMath.ToJ(center + ext));
@@ -342,6 +354,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         results?.Clear();
         if (!MathX.IsFinite(point0) || !MathX.IsFinite(point1) || !float.IsFinite(radius) || radius < 0f) return BadQuery("OverlapCapsule");
+        SyncForQuery();
         if (World.Debug.OverlayEnabled) ShowQuery(new DebugDraw.Shape { Kind = DebugDraw.ShapeKind.Capsule, A = point0, B = point1, Radius = radius, Rotation = Quaternion.Identity });
         var axis = point1 - point0;
         float length = axis.Length();
@@ -364,6 +377,7 @@ public sealed class PhysicsSystem : EngineSystem
             return false;
         }
         var dir = direction / len;
+        SyncForQuery();
         if (World.Debug.OverlayEnabled)
         {
             var end = origin + dir * (float.IsFinite(maxDistance) ? maxDistance : 1000f);

@@ -72,11 +72,16 @@ public sealed class RenderSystem : EngineSystem
         if (cam != null) World.Debug.View = CameraView.From(cam).ToViewPoint();
     }
 
+    /// <summary>Raised as a frame is gathered, after the poses are written and before anything is read: for
+    /// things that follow what is drawn (a shadow under a bone), which headless worlds never gather.</summary>
+    public event Action? Gathering;
+
     /// <summary>Fills <see cref="Frame"/> from the current state of the world.</summary>
     public void Gather()
     {
         gathered = true;
         World.FindSystem<AnimationSystem>()?.UpdatePoses();
+        Gathering?.Invoke();
         var f = frame;
         f.Settings = Settings;
         var cam = MainCamera;

@@ -60,7 +60,7 @@ public sealed class AudioPlayer : Component
             s.SpatialBlend = 1f;
             s.MinDistance = 4f;
             s.Volume = item.volume * sfxVolume;
-            s.OutputAudioMixerGroup = source?.OutputAudioMixerGroup;
+            s.OutputAudioMixerGroup = source != null ? source.OutputAudioMixerGroup : null;
             s.Loop = item.loop;
             if (oneShot) s.GetComponent<PositionedSound>()!.Play(clip!.Length);
             else s.Play();
@@ -91,7 +91,7 @@ public sealed class AudioPlayer : Component
     /// <summary>Takes back a finished positioned one-shot.</summary>
     public void Release(PositionedSound sound)
     {
-        sound.source?.Stop();
+        if (sound.source != null) sound.source.Stop();
         sound.GameObject.SetActive(false);
         sound.Transform.SetParent(Transform);
         idleSounds.Push(sound);

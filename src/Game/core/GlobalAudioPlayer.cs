@@ -25,5 +25,8 @@ public static class GlobalAudioPlayer
         if (audioPlayer != null && sfxName != "") audioPlayer.playSFXAtPosition(sfxName, position, parent);
     }
 
-    public static void PlayMusic(string musicName) => audioPlayer?.playMusic(musicName);
+    public static void PlayMusic(string musicName)
+    {
+        if (audioPlayer != null) audioPlayer.playMusic(musicName);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class PositionedSound : Component
     /// <summary>Plays <see cref="source"/> and hands the object back after <paramref name="length"/> seconds.</summary>
     public void Play(float length)
     {
-        source?.Play();
+        if (source != null) source.Play();
         Invoke(nameof(Finish), length);
     }
 

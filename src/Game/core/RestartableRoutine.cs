@@ -24,6 +24,13 @@ public sealed class RestartableRoutine(Component owner, Func<IEnumerator> make)
     /// <summary>Called by the body at its top: the run from here on is the new one.</summary>
     public void Begin() => Restarted = false;
 
+    /// <summary>Makes the body and its handle now, so the first start (in the middle of a fight) allocates nothing.</summary>
+    public void Prepare()
+    {
+        body ??= make();
+        handle ??= Routine.Reserved();
+    }
+
     public Routine Start()
     {
         if (IsRunning) return owner.StartRoutine(make());

@@ -9,7 +9,7 @@ public sealed class CoinText_ : Component
 {
     Label? label;
 
-    Label? Label => label ??= GetComponent<Label>();
+    Label? Label => label != null ? label : label = GetComponent<Label>();
 
     protected override void OnEnable()
     {

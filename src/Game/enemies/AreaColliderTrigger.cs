@@ -10,7 +10,7 @@ public sealed class AreaColliderTrigger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
-        EnemyWaveSystem?.StartNewWave();
+        if (EnemyWaveSystem != null) EnemyWaveSystem.StartNewWave();
         Destroy(GameObject);
     }
 }

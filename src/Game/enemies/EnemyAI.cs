@@ -41,6 +41,8 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
 
     protected override void Update()
     {
+        // The dead play out their death; putting them back in IDLE would let hits reach them again.
+        if (isDead) return;
         if (target == null || !enableAI)
         {
             Ready();
@@ -54,7 +56,7 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
 
     void AI()
     {
-        LookAtTarget(target?.Transform);
+        LookAtTarget(target != null ? target.Transform : null);
         if (range != RANGE.ATTACKRANGE)
         {
             ActOnTactic();
@@ -100,19 +102,20 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
 
     void Death()
     {
+        if (isDead) return;
         StopAllRoutines();
         CancelInvoke();
         enableAI = false;
         isDead = true;
-        animator?.SetAnimatorBool("isDead", true);
+        if (animator != null) animator.SetAnimatorBool("isDead", true);
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(GameObject);
         GameObject.Layer = LayerMask.NameToLayer("Default");
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartGroundHit();
-        else animator?.SetAnimatorTrigger("Death");
+        else if (animator != null) animator.SetAnimatorTrigger("Death");
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
         var health = GetComponent<HealthSystem>();
-        if (health != null) animator?.StartFlicker(health.isThisMultiplayer ? 1f : 2f);
+        if (health != null && animator != null) animator.StartFlicker(health.isThisMultiplayer ? 1f : 2f);
         enemyState = UNITSTATE.DEATH;
         DestroyUnit();
     }

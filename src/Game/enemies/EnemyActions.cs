@@ -75,11 +75,10 @@ public abstract class EnemyActions : Component
 
     internal static void ResetStatics() => OnUnitDestroy = null;
 
-    const int MaxLaunchSteps = 5;
-    const float WallProbeDepth = 0.005f;
+    const float WallProbeDepth = 0.005f, WallProbeNarrowing = 0.9f, HitShake = 0.1f, LandShake = 0.3f, SlowMotionTime = 0.2f;
 
     // Shared by every enemy: probes run one at a time on the main thread.
-    static readonly List<Collider> overlapScratch = new(), groundScratch = new();
+    static readonly List<Collider> overlapScratch = new();
 
     protected void OnStart()
     {
@@ -87,6 +86,11 @@ public abstract class EnemyActions : Component
         if (target == null) target = GameObject.FindWithTag("Player");
         EnemyManager.getActiveEnemies();
         if (canDefendDuringAttack) defendableStates.Add(UNITSTATE.ATTACK);
+        // made now, not at the first knockdown or ground hit in the middle of a fight
+        (knockdowns ??= new RestartableRoutine(this, KnockDowns)).Prepare();
+        (groundHits ??= new RestartableRoutine(this, GroundHits)).Prepare();
+        knockdownWait = WaitForSeconds.Reuse(knockdownWait, KnockdownTimeout);
+        groundHitWait = WaitForSeconds.Reuse(groundHitWait, KnockdownTimeout);
         HitLayerMask = 1 << LayerMask.NameToLayer("Player");
         if (canHitEnemies) HitLayerMask |= 1 << LayerMask.NameToLayer("Enemy");
         if (canHitDestroyableObjects) HitLayerMask |= 1 << LayerMask.NameToLayer("DestroyableObject");
@@ -119,12 +123,6 @@ public abstract class EnemyActions : Component
         updateVelocity = true;
     }
 
-    void SetVelocity(Vector3 velocity)
-    {
-        fixedVelocity = velocity;
-        updateVelocity = true;
-    }
-
     /// <summary>Vertical speed one physics step on, so gravity keeps acting while the unit walks.</summary>
     float FallingSpeed() => (rb != null ? rb.Velocity.Y : 0f) + Physics.gravity.Y * Time.fixedDeltaTime;
 
@@ -138,7 +136,7 @@ public abstract class EnemyActions : Component
     /// <summary>Moves the root by the model's animated offset, mirrored by the facing.</summary>
     protected override void LateUpdate()
     {
-        if (GFX == null || animator?.animator == null || !animator.animator.ApplyRootMotion) return;
+        if (GFX == null || animator == null || animator.animator == null || !animator.animator.ApplyRootMotion) return;
         var offset = GFX.Transform.LocalPosition;
         if (offset.LengthSquared() < 1e-10f) return;
         float dir = (float)currentDirection;
@@ -173,11 +171,11 @@ public abstract class EnemyActions : Component
         if (AttackList.Length == 0) return;
         enemyState = UNITSTATE.ATTACK;
         Move(Vector3.Zero, 0f);
-        LookAtTarget(target?.Transform);
+        LookAtTarget(target != null ? target.Transform : null);
         TurnToDir(currentDirection);
         if (PickRandomAttack) AttackCounter = Rand.Range(0, AttackList.Length);
         var a = AttackList[AttackCounter];
-        animator?.SetAnimatorTrigger(a.animTrigger);
+        if (animator != null) animator.SetAnimatorTrigger(a.animTrigger);
         lastAttack = a;
         a.inflictor = GameObject;
         lastAttackTime = Time.time;
@@ -185,10 +183,11 @@ public abstract class EnemyActions : Component
         Invoke(nameof(Ready), a.duration);
     }
 
+    // The jump flag, not the state: it is set from the take-off to the landing, whatever the state says meanwhile.
     bool TargetIsJumping()
     {
-        var state = target?.GetComponent<UnitState>();
-        return state != null && (state.currentState == UNITSTATE.JUMPING || state.currentState == UNITSTATE.JUMPKICK);
+        var movement = target != null ? target.GetComponent<PlayerMovement>() : null;
+        return movement != null && movement.jumpInProgress;
     }
 
     public void CheckForHit()
@@ -209,11 +208,17 @@ public abstract class EnemyActions : Component
 
     public void Hit(DamageObject d)
     {
+        // a dead unit takes nothing more: a hit at 0 health would announce its death again
+        if (isDead) return;
         if (!HitableStates.Contains(enemyState)) return;
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED && !d.isGroundAttack) return;
         CancelInvoke();
         StopAllRoutines();
-        animator?.StopAllRoutines();
+        if (animator != null)
+        {
+            animator.StopAllRoutines();
+            animator.BeginAction();
+        }
         Move(Vector3.Zero, 0f);
         lastAttackTime = Time.time;
 
@@ -227,13 +232,8 @@ public abstract class EnemyActions : Component
         var pos = Transform.Position;
         float inflictorY = d.inflictor != null ? d.inflictor.Transform.Position.Y : pos.Y;
         ShowHitEffectAtPosition(new Vector3(pos.X, inflictorY + d.collHeight, pos.Z));
-        var cam = Camera.Main;
-        if (cam != null)
-        {
-            var shake = cam.GetComponent<CamShake>();
-            if (shake != null) shake.Shake(0.1f);
-            if (d.slowMotionEffect) cam.GetComponent<CamSlowMotionDelay>()?.StartSlowMotionDelay(0.2f);
-        }
+        FighterBody.ShakeCamera(HitShake);
+        if (d.slowMotionEffect) FighterBody.SlowMotion(SlowMotionTime);
 
         var health = GetComponent<HealthSystem>();
         if (health != null)
@@ -260,10 +260,10 @@ public abstract class EnemyActions : Component
             return;
         }
 
-        animator?.SetAnimatorTrigger(Rand.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+        if (animator != null) animator.SetAnimatorTrigger(Rand.Range(1, 3) == 1 ? "Hit1" : "Hit2");
         enemyState = UNITSTATE.HIT;
-        LookAtTarget(d.inflictor?.Transform);
-        animator?.AddForce(-KnockbackForce);
+        LookAtTarget(d.inflictor != null ? d.inflictor.Transform : null);
+        if (animator != null) animator.AddForce(-KnockbackForce);
         if (enemyTactic != ENEMYTACTIC.ENGAGE) EnemyManager.setAgressive(GameObject);
         Invoke(nameof(Ready), hitRecoveryTime);
     }
@@ -271,8 +271,8 @@ public abstract class EnemyActions : Component
     void Defend()
     {
         enemyState = UNITSTATE.DEFEND;
-        animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger("Defend");
+        if (animator != null) animator.ShowDefendEffect();
+        if (animator != null) animator.SetAnimatorTrigger("Defend");
         GlobalAudioPlayer.PlaySFX("DefendHit");
         if (animator != null) animator.currentDirection = currentDirection;
     }
@@ -303,46 +303,19 @@ public abstract class EnemyActions : Component
         var dir = DIRECTION.Left;
         if (inflictor != null) dir = inflictor.Transform.Position.X <= Transform.Position.X ? DIRECTION.Right : DIRECTION.Left;
         currentDirection = dir;
-        if (animator != null) animator.currentDirection = dir;
+        if (animator != null)
+        {
+            animator.currentDirection = dir;
+            animator.SetAnimatorTrigger("KnockDown_Up");
+        }
         TurnToDir(dir);
-        animator?.SetAnimatorTrigger("KnockDown_Up");
 
-        // The ground probe also touches walls, so against a wall "grounded" would last and the push would
-        // carry the unit up the wall and over it; a real launch leaves the ground within a few steps.
-        for (int step = 0; IsGrounded() && step < MaxLaunchSteps; step++)
+        var flight = Body;
+        flight.BeginFlight((float)dir, KnockbackForce, KnockdownUpForce);
+        for (var step = flight.StepFlight(); step != FighterBody.FlightStep.Done; step = flight.StepFlight())
         {
-            SetVelocity(new Vector3(KnockbackForce * -(float)dir, KnockdownUpForce, 0f));
-            yield return WaitForFixedUpdate.Instance;
-            if (run.Restarted) goto Top;
-        }
-        while (rb != null && rb.Velocity.Y >= 0f)
-        {
-            yield return WaitForFixedUpdate.Instance;
-            if (run.Restarted) goto Top;
-        }
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!IsGrounded())
-        {
-            yield return WaitForFixedUpdate.Instance;
-            if (run.Restarted) goto Top;
-        }
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
-        animator?.ShowDustEffectLand();
-        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        Move(Vector3.Zero, 0f);
-        var shake = Camera.Main?.GetComponent<CamShake>();
-        if (shake != null) shake.Shake(0.3f);
-        animator?.ShowDustEffectLand();
-
-        var landing = rb != null ? rb.Velocity : Vector3.Zero;
-        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
-        {
-            float vy = rb != null ? rb.Velocity.Y : 0f;
-            SetVelocity(Vector3.Lerp(new Vector3(landing.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, landing.Z),
-                new Vector3(0f, vy, 0f), Math.Clamp(t, 0f, 1f)));
+            if (step == FighterBody.FlightStep.Apex && animator != null) animator.SetAnimatorTrigger("KnockDown_Down");
+            else if (step == FighterBody.FlightStep.Landed) Landed();
             yield return WaitForFixedUpdate.Instance;
             if (run.Restarted) goto Top;
         }
@@ -352,10 +325,29 @@ public abstract class EnemyActions : Component
         yield return knockdownWait;
         if (run.Restarted) goto Top;
         enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
+        if (animator != null)
+        {
+            animator.BeginAction();
+            animator.SetAnimatorTrigger("StandUp");
+        }
         Invoke(nameof(Ready), standUpTime);
         yield return RoutineEnd.Instance;
         goto Top;
+    }
+
+    void Landed()
+    {
+        if (animator != null)
+        {
+            animator.SetAnimatorTrigger("KnockDown_End");
+            animator.SetAnimatorFloat("MovementSpeed", 0f);
+            animator.ShowDustEffectLand();
+        }
+        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
+        Move(Vector3.Zero, 0f);
+        FighterBody.ShakeCamera(LandShake);
+        if (animator != null) animator.ShowDustEffectLand();
     }
 
     protected void StartGroundHit() => (groundHits ??= new RestartableRoutine(this, GroundHits)).Start();
@@ -367,11 +359,11 @@ public abstract class EnemyActions : Component
         run.Begin();
         CancelInvoke();
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
+        if (animator != null) animator.SetAnimatorTrigger("GroundHit");
         groundHitWait = WaitForSeconds.Reuse(groundHitWait, KnockdownTimeout);
         yield return groundHitWait;
         if (run.Restarted) goto Top;
-        if (!isDead) animator?.SetAnimatorTrigger("StandUp");
+        if (!isDead && animator != null) animator.SetAnimatorTrigger("StandUp");
         Invoke(nameof(Ready), standUpTime);
         yield return RoutineEnd.Instance;
         goto Top;
@@ -390,13 +382,11 @@ public abstract class EnemyActions : Component
 
         if (distance >= proximityRange)
         {
-            moveDirection = new Vector3(t.X - own.X, 0f, t.Z - (own.Z + zs));
-            if (CanWalk())
-            {
-                Move(Normalised(moveDirection), walkSpeed);
-                animator?.SetAnimatorFloat("MovementSpeed", SquaredSpeed());
-                return;
-            }
+            // Straight there; when a wall is in that way (its depth lies past the street's edge), along the
+            // street alone, then across it alone: an enemy that cannot go straight still comes closer.
+            var way = new Vector3(t.X - own.X, 0f, t.Z - (own.Z + zs));
+            if (WalkTowards(way) || WalkTowards(new Vector3(way.X, 0f, 0f)) || WalkTowards(new Vector3(0f, 0f, way.Z))) return;
+            moveDirection = way;
         }
         if (distance <= proximityRange - movementMargin)
         {
@@ -404,12 +394,22 @@ public abstract class EnemyActions : Component
             if (CanWalk())
             {
                 Move(Normalised(moveDirection), walkBackwardSpeed);
-                animator?.SetAnimatorFloat("MovementSpeed", -SquaredSpeed());
+                if (animator != null) animator.SetAnimatorFloat("MovementSpeed", -SquaredSpeed());
                 return;
             }
         }
         Move(Vector3.Zero, 0f);
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        if (animator != null) animator.SetAnimatorFloat("MovementSpeed", 0f);
+    }
+
+    bool WalkTowards(Vector3 way)
+    {
+        if (way.LengthSquared() < 1e-10f) return false;
+        moveDirection = way;
+        if (!CanWalk()) return false;
+        Move(Normalised(moveDirection), walkSpeed);
+        if (animator != null) animator.SetAnimatorFloat("MovementSpeed", SquaredSpeed());
+        return true;
     }
 
     bool CanWalk() => IsGrounded() && !WallSpotted() && !PitfallSpotted();
@@ -424,25 +424,26 @@ public abstract class EnemyActions : Component
 
     // --- probes -------------------------------------------------------------------------------------
 
-    readonly ProbeBox groundBox = new(), wallBox = new();
+    readonly ProbeBox wallBox = new();
 
-    public bool IsGrounded()
+    FighterBody Body
     {
-        if (capsule == null) return isGrounded = false;
-        var b = capsule.Bounds;
-        var bottom = b.Center - new Vector3(0f, b.Extents.Y - 0.1f, 0f);
-        float r = capsule.WorldRadius;
-        // Half a radius below the lower end is well inside the probe: inside the floor box, it surely touches.
-        var deep = bottom - new Vector3(0f, r * 0.5f, 0f);
-        if (groundBox.Covers(deep, 0f, CollisionLayer)) return isGrounded = true;
-        isGrounded = Physics.OverlapCapsule(b.Center, bottom, r, CollisionLayer, groundScratch) > 0;
-        groundBox.Remember(groundScratch, deep, 0f, CollisionLayer);
-        return isGrounded;
+        get
+        {
+            if (body == null) body = new FighterBody(this);
+            body.Bind(rb, capsule, CollisionLayer);
+            return body;
+        }
     }
 
+    FighterBody? body;
+
+    public bool IsGrounded() => isGrounded = Body.IsGrounded();
+
+    // Narrower than the body, so a wall beside the unit (the kerb it walks along) is not in its way.
     bool WallSpotted()
     {
-        float r = capsule != null ? capsule.WorldRadius : 0.5f;
+        float r = (capsule != null ? capsule.WorldRadius : 0.5f) * WallProbeNarrowing;
         var c = capsule != null ? capsule.Center : Vector3.Zero;
         var at = Transform.Position + c + Normalised(moveDirection) * lookaheadDistance;
         // A probe reaching into the wall it walks into by more than a hair surely touches it.
@@ -458,15 +459,15 @@ public abstract class EnemyActions : Component
         if (ignoreCliffs) return cliffSpotted = false;
         float r = capsule != null ? capsule.WorldRadius : 0.5f;
         var origin = Transform.Position + Vector3.UnitY * 0.3f + Vector3.UnitX * ((r + lookaheadDistance) * Normalised(moveDirection).X);
-        if (groundBox.UnderRay(origin, 1f, CollisionLayer)) return cliffSpotted = false;
+        if (Body.SurelyOverGround(origin, 1f)) return cliffSpotted = false;
         return cliffSpotted = !Physics.Raycast(origin, -Vector3.UnitY, 1f, CollisionLayer);
     }
 
     public void Ready()
     {
         enemyState = UNITSTATE.IDLE;
-        animator?.SetAnimatorTrigger("Idle");
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
+        if (animator != null) animator.SetAnimatorTrigger("Idle");
+        if (animator != null) animator.SetAnimatorFloat("MovementSpeed", 0f);
         Move(Vector3.Zero, 0f);
     }
 

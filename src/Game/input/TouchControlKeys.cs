@@ -120,7 +120,7 @@ public sealed class TouchControlKeys : Component
             joystickHeld = false;
             return;
         }
-        var rect = joystick!.parentRect ?? RectTransform.Of(joystick.GameObject);
+        var rect = joystick!.parentRect != null ? joystick.parentRect : RectTransform.Of(joystick.GameObject);
         var at = RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center + Vector2.Normalize(dir) * joystick.radius);
         if (joystickHeld) ui!.MoveVirtual(JoystickPointer, at);
         else ui!.PressVirtual(joystick.GameObject, JoystickPointer, at);

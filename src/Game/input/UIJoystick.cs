@@ -48,13 +48,13 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
     {
         if (inputmanager == null) inputmanager = World.FindObjectOfType<InputManager>();
         if (handle == null) return;
-        if (held) inputmanager?.OnTouchScreenJoystickEvent(handle.AnchoredPosition);
+        if (held && inputmanager != null) inputmanager.OnTouchScreenJoystickEvent(handle.AnchoredPosition);
         if (!returnToStartPos) return;
         var p = handle.AnchoredPosition;
         if (p.Length() > float.Epsilon)
         {
             handle.AnchoredPosition = p - p * autoReturnSpeed * Time.deltaTime;
-            inputmanager?.OnTouchScreenJoystickEvent(Vector2.Zero);
+            if (inputmanager != null) inputmanager.OnTouchScreenJoystickEvent(Vector2.Zero);
         }
         else returnToStartPos = false;
     }
@@ -78,7 +78,7 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
     void Steer(PointerEventData e)
     {
         var offset = KnobOffset(e.Position);
-        inputmanager?.OnTouchScreenJoystickEvent(offset);
+        if (inputmanager != null) inputmanager.OnTouchScreenJoystickEvent(offset);
     }
 
     Vector2 KnobOffset(Vector2 screenPoint)

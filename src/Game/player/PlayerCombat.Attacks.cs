@@ -7,13 +7,21 @@ namespace Knuckleburg.Game;
 public sealed partial class PlayerCombat
 {
     const float JumpKickShake = 0.1f;
-    static readonly WaitForSeconds JumpKickDelay = new(0.1f);
+    // Per fighter, made with it: a static one would be made by the class's first jump kick, mid-fight.
+    readonly WaitForSeconds jumpKickDelay = new(0.1f);
 
     RoutinePool? jumpKicks;
 
     void doAttack(DamageObject damageObject, UNITSTATE state, string inputAction)
     {
-        animator?.SetAnimatorTrigger(damageObject.animTrigger);
+        if (animator != null)
+        {
+            // An attack thrown from a held block leaves the block: with "Defend" still set the block
+            // state would take over again and cut the strike before its hit moment.
+            animator.SetAnimatorBool("Defend", false);
+            animator.BeginAction();
+            animator.SetAnimatorTrigger(damageObject.animTrigger);
+        }
         State = state;
         lastAttack = damageObject;
         damageObject.inflictor = GameObject;
@@ -22,7 +30,7 @@ public sealed partial class PlayerCombat
         lastAttackDirection = currentDirection;
         TurnToDir(currentDirection);
         if (isGrounded) StopBody();
-        if (damageObject.forwardForce > 0f) animator?.AddForce(damageObject.forwardForce);
+        if (damageObject.forwardForce > 0f && animator != null) animator.AddForce(damageObject.forwardForce);
         if (state != UNITSTATE.JUMPKICK) Invoke(nameof(Ready), damageObject.duration);
     }
 
@@ -35,13 +43,13 @@ public sealed partial class PlayerCombat
 
         if (punch && state == UNITSTATE.RUN && isGrounded)
         {
-            animator?.SetAnimatorBool("Run", false);
+            if (animator != null) animator.SetAnimatorBool("Run", false);
             if (RunningPunch.animTrigger != "") doAttack(RunningPunch, UNITSTATE.ATTACK, "Punch");
             return;
         }
         if (kick && state == UNITSTATE.RUN && isGrounded)
         {
-            animator?.SetAnimatorBool("Run", false);
+            if (animator != null) animator.SetAnimatorBool("Run", false);
             if (RunningKick.animTrigger != "") doAttack(RunningKick, UNITSTATE.ATTACK, "Kick");
             return;
         }
@@ -164,16 +172,16 @@ public sealed partial class PlayerCombat
     {
         while (true)
         {
-            animator?.SetAnimatorBool("JumpKickActive", true);
+            if (animator != null) animator.SetAnimatorBool("JumpKickActive", true);
             jumpKickVictims.Clear();
-            yield return JumpKickDelay;
+            yield return jumpKickDelay;
             while (State == UNITSTATE.JUMPKICK)
             {
                 int found = OverlapAttackBox(currentDirection);
                 for (int i = 0; i < found; i++)
                 {
                     var victim = hitBuffer[i].GameObject;
-                    if (jumpKickVictims.Contains(victim)) continue;
+                    if (AlreadyKicked(victim)) continue;
                     jumpKickVictims.Add(victim);
                     var target = victim.GetComponent<IDamagable<DamageObject>>();
                     if (target == null) continue;
@@ -184,6 +192,14 @@ public sealed partial class PlayerCombat
             }
             yield return RoutineEnd.Instance;
         }
+    }
+
+    // By reference: a list search would make an equality comparer the first time, in the middle of a fight.
+    bool AlreadyKicked(GameObject victim)
+    {
+        for (int i = 0; i < jumpKickVictims.Count; i++)
+            if (ReferenceEquals(jumpKickVictims[i], victim)) return true;
+        return false;
     }
 
     // The nearest active enemy that the player faces within reach must be lying on the ground.
@@ -204,9 +220,9 @@ public sealed partial class PlayerCombat
                 nearest = e;
             }
         }
-        var ai = nearest?.GetComponent<EnemyAI>();
+        var ai = nearest != null ? nearest.GetComponent<EnemyAI>() : null;
         return ai != null && ai.enemyState == UNITSTATE.KNOCKDOWNGROUNDED;
     }
 
-    static void ShakeCamera(float intensity) => Camera.Main?.GetComponent<CamShake>()?.Shake(intensity);
+    static void ShakeCamera(float intensity) => FighterBody.ShakeCamera(intensity);
 }

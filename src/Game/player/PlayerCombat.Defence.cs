@@ -6,11 +6,12 @@ namespace Knuckleburg.Game;
 
 public sealed partial class PlayerCombat
 {
-    const float HitShake = 0.1f, KnockdownLandShake = 0.3f, VoiceHeight = 1f, GroundProbeMargin = 0.1f;
+    const float HitShake = 0.1f, KnockdownLandShake = 0.3f, VoiceHeight = 1f;
     const float VersusRemoveDelay = 2f, LevelFailedDelay = 2f;
 
     // A knockdown is cut short by the next one, which starts again on the same body.
     RestartableRoutine? knockdowns;
+    FighterBody? body;
     GameObject? knockdownInflictor;
     WaitForSeconds? lieWait, standUpWait;
 
@@ -18,13 +19,15 @@ public sealed partial class PlayerCombat
     void Defend(bool defend)
     {
         if (!DefendStates.Contains(State)) return;
-        animator?.SetAnimatorBool("Defend", defend);
+        if (animator != null) animator.SetAnimatorBool("Defend", defend);
         if (defend)
         {
             TurnToDir(currentDirection);
             StopBody();
+            // the end event of whatever clip played before the block belongs to that action, not to the block
+            if (State != UNITSTATE.DEFEND && animator != null) animator.BeginAction();
             State = UNITSTATE.DEFEND;
-            animator?.SetAnimatorBool("Run", false);
+            if (animator != null) animator.SetAnimatorBool("Run", false);
         }
         else if (State == UNITSTATE.DEFEND) State = UNITSTATE.IDLE;
     }
@@ -35,7 +38,7 @@ public sealed partial class PlayerCombat
         if (Time.time < LastHitTime + hitThreshold) return;
         if (!HitableStates.Contains(State)) return;
         CancelInvoke();
-        ShakeCamera(HitShake);
+        FighterBody.ShakeCamera(HitShake);
 
         if (State == UNITSTATE.DEFEND && !d.DefenceOverride && (isFacingTarget(d.inflictor) || blockAttacksFromBehind))
         {
@@ -43,10 +46,14 @@ public sealed partial class PlayerCombat
             return;
         }
 
-        animator?.SetAnimatorBool("Defend", false);
+        if (animator != null)
+        {
+            animator.SetAnimatorBool("Defend", false);
+            animator.BeginAction();
+        }
         UpdateHitCounter();
         LastHitTime = Time.time;
-        animator?.ShowHitEffect();
+        if (animator != null) animator.ShowHitEffect();
 
         var health = GetComponent<HealthSystem>();
         if (health != null)
@@ -68,7 +75,7 @@ public sealed partial class PlayerCombat
             return;
         }
 
-        animator?.SetAnimatorTrigger(Rand.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+        if (animator != null) animator.SetAnimatorTrigger(Rand.Range(1, 3) == 1 ? "Hit1" : "Hit2");
         StopBody();
         State = UNITSTATE.HIT;
         ShoveAwayFrom(d.inflictor);
@@ -80,7 +87,7 @@ public sealed partial class PlayerCombat
     // A blocked hit costs nothing and keeps the hit threshold where it was.
     void Defend(DamageObject d)
     {
-        animator?.ShowDefendEffect();
+        if (animator != null) animator.ShowDefendEffect();
         GlobalAudioPlayer.PlaySFXAtPosition(defenceHitSFX, Transform.Position + Vector3.UnitY * VoiceHeight);
         ShoveAwayFrom(d.inflictor);
     }
@@ -99,14 +106,21 @@ public sealed partial class PlayerCombat
         LastHitTime = Time.time;
     }
 
-    /// <summary>Whether a short ray down from the capsule's centre meets the "Environment" layer.</summary>
-    public bool IsGrounded()
+    FighterBody Body
     {
-        var capsule = GetComponent<CapsuleCollider>();
-        if (capsule == null) return false;
-        float length = capsule.Bounds.Size.Y * 0.5f + GroundProbeMargin;
-        return Physics.Raycast(Transform.Position + capsule.Center, -Vector3.UnitY, length, 1 << EnvironmentLayer);
+        get
+        {
+            if (body == null)
+            {
+                body = new FighterBody(this);
+                body.Bind(GetComponent<Rigidbody>(), GetComponent<CapsuleCollider>(), 1 << LayerMask.NameToLayer("Environment"));
+            }
+            return body;
+        }
     }
+
+    /// <summary>Whether the feet are on the "Environment" layer (floors on other layers do not count here).</summary>
+    public bool IsGrounded() => Body.IsGrounded();
 
     /// <summary>One knockdown per run: launched away from the inflictor given as it starts, lands, slides to a stop, lies, stands up.</summary>
     IEnumerator KnockDowns()
@@ -117,7 +131,7 @@ public sealed partial class PlayerCombat
         var inflictor = knockdownInflictor;
         knockdownInflictor = null;
         State = UNITSTATE.KNOCKDOWN;
-        animator?.StopAllRoutines();
+        if (animator != null) animator.StopAllRoutines();
         yield return WaitForFixedUpdate.Instance;
         if (run.Restarted) goto Top;
 
@@ -130,49 +144,27 @@ public sealed partial class PlayerCombat
             movement.jumpInProgress = false;
             movement.SetDirection(currentDirection);
         }
-        animator?.SetAnimatorTrigger("KnockDown_Up");
+        if (animator != null) animator.SetAnimatorTrigger("KnockDown_Up");
 
-        while (IsGrounded())
+        var flight = Body;
+        flight.BeginFlight(dir, KnockbackForce, KnockdownUpForce);
+        for (var step = flight.StepFlight(); step != FighterBody.FlightStep.Done; step = flight.StepFlight())
         {
-            if (rb != null) rb.Velocity = new Vector3(KnockbackForce * -dir, KnockdownUpForce, 0f);
-            yield return WaitForFixedUpdate.Instance;
-            if (run.Restarted) goto Top;
-        }
-        while (rb != null && rb.Velocity.Y >= 0f)
-        {
-            yield return WaitForFixedUpdate.Instance;
-            if (run.Restarted) goto Top;
-        }
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-        while (!IsGrounded())
-        {
+            if (step == FighterBody.FlightStep.Apex && animator != null) animator.SetAnimatorTrigger("KnockDown_Down");
+            else if (step == FighterBody.FlightStep.Landed) Landed();
             yield return WaitForFixedUpdate.Instance;
             if (run.Restarted) goto Top;
         }
 
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        ShakeCamera(KnockdownLandShake);
-        animator?.ShowDustEffectLand();
-        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
-
-        var from = rb?.Velocity ?? Vector3.Zero;
-        for (float t = 0f; t < 1f; t += Time.deltaTime * 2f)
-        {
-            if (rb != null)
-            {
-                float vy = rb.Velocity.Y;
-                var start = new Vector3(from.X, vy + Physics.gravity.Y * Time.fixedDeltaTime, from.Z);
-                rb.Velocity = Vector3.Lerp(start, new Vector3(0f, vy, 0f), t);
-            }
-            yield return null;
-            if (run.Restarted) goto Top;
-        }
-        if (rb != null) rb.Velocity = Vector3.Zero;
         lieWait = WaitForSeconds.Reuse(lieWait, KnockdownTimeout);
         yield return lieWait;
         if (run.Restarted) goto Top;
 
-        animator?.SetAnimatorTrigger("StandUp");
+        if (animator != null)
+        {
+            animator.BeginAction();
+            animator.SetAnimatorTrigger("StandUp");
+        }
         State = UNITSTATE.STANDUP;
         standUpWait = WaitForSeconds.Reuse(standUpWait, KnockdownStandUpTime);
         yield return standUpWait;
@@ -182,16 +174,27 @@ public sealed partial class PlayerCombat
         goto Top;
     }
 
+    void Landed()
+    {
+        if (animator != null)
+        {
+            animator.SetAnimatorTrigger("KnockDown_End");
+            animator.ShowDustEffectLand();
+        }
+        FighterBody.ShakeCamera(KnockdownLandShake);
+        GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
+    }
+
     void Death()
     {
         if (isDead) return;
         isDead = true;
         StopAllRoutines();
-        animator?.StopAllRoutines();
+        if (animator != null) animator.StopAllRoutines();
         CancelInvoke();
         StopBody();
         GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, Transform.Position + Vector3.UnitY * VoiceHeight);
-        animator?.SetAnimatorBool("Death", true);
+        if (animator != null) animator.SetAnimatorBool("Death", true);
         EnemyManager.PlayerHasDied();
         StartRoutine(ReStartLevel());
     }
@@ -218,7 +221,7 @@ public sealed partial class PlayerCombat
         if (health != null) health.isDead = true;
         StopBody();
         GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, Transform.Position + Vector3.UnitY * VoiceHeight);
-        animator?.SetAnimatorBool("Death", true);
+        if (animator != null) animator.SetAnimatorBool("Death", true);
     }
 
     // After a versus death the fighter is removed so the match can bring in a fresh one.

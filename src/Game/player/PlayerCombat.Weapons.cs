@@ -19,7 +19,7 @@ public sealed partial class PlayerCombat
     public void interactWithItem()
     {
         if (itemInRange == null) return;
-        animator?.SetAnimatorTrigger("Pickup");
+        if (animator != null) animator.SetAnimatorTrigger("Pickup");
         State = UNITSTATE.PICKUPITEM;
         StopBody();
         Invoke(nameof(Ready), PickupDuration);
@@ -62,7 +62,7 @@ public sealed partial class PlayerCombat
         lastAttack = attack;
         attack.inflictor = GameObject;
         lastAttackDirection = currentDirection;
-        if (attack.animTrigger != "") animator?.SetAnimatorTrigger(attack.animTrigger);
+        if (attack.animTrigger != "" && animator != null) animator.SetAnimatorTrigger(attack.animTrigger);
         GlobalAudioPlayer.PlaySFX(weapon.useSound);
         Invoke(nameof(Ready), attack.duration);
 

@@ -84,8 +84,9 @@ public sealed partial class PlayerCombat : PlayerInputComponent, IDamagable<Dama
 
     const float RootMotionEpsilon = 9.99999944e-11f;
 
-    readonly List<Collider> hitBuffer = new();
-    readonly List<GameObject> jumpKickVictims = new();
+    // sized for a crowd, so a blow into a bunch of enemies late in a fight does not grow them
+    readonly List<Collider> hitBuffer = new(16);
+    readonly List<GameObject> jumpKickVictims = new(16);
     Animator? modelAnimator;
 
     protected override void Start()
@@ -94,7 +95,7 @@ public sealed partial class PlayerCombat : PlayerInputComponent, IDamagable<Dama
         animator = GetComponentInChildren<UnitAnimator>();
         playerState = GetComponent<UnitState>();
         rb = GetComponent<Rigidbody>();
-        modelAnimator = animator?.GetComponent<Animator>();
+        modelAnimator = animator != null ? animator.GetComponent<Animator>() : null;
         EnemyLayer = LayerMask.NameToLayer("Enemy");
         DestroyableObjectLayer = LayerMask.NameToLayer("DestroyableObject");
         EnvironmentLayer = LayerMask.NameToLayer("Environment");
@@ -102,6 +103,10 @@ public sealed partial class PlayerCombat : PlayerInputComponent, IDamagable<Dama
         if (animator == null) Log.Error("No player animator found inside " + Name);
         if (playerState == null) Log.Error("No playerState component found on " + Name);
         if (rb == null) Log.Error("No rigidbody component found on " + Name);
+        // made now, not at the first hit or jump kick in the middle of a fight
+        _ = Body;
+        (knockdowns ??= new RestartableRoutine(this, KnockDowns)).Prepare();
+        (jumpKicks ??= new RoutinePool(this, JumpKicksInProgress)).Prepare();
         if (!invulnerableDuringJump)
         {
             HitableStates.Add(UNITSTATE.JUMPING);

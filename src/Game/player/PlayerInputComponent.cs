@@ -14,7 +14,10 @@ public abstract class PlayerInputComponent : Component
     protected UNITSTATE State
     {
         get => playerState != null ? playerState.currentState : UNITSTATE.IDLE;
-        set => playerState?.SetState(value);
+        set
+        {
+            if (playerState != null) playerState.SetState(value);
+        }
     }
 
     protected override void OnEnable()

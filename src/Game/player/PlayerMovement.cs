@@ -48,7 +48,7 @@ public sealed class PlayerMovement : PlayerInputComponent
     readonly List<Collider> probeHits = new();
     // Probes answered from the floor under the feet and the wall ahead while they surely reach into them.
     readonly ProbeBox groundBox = new(), wallBox = new();
-    const float GroundProbeInset = 0.05f, WallProbeInset = 0.005f;
+    const float GroundProbeInset = 0.05f, WallProbeInset = 0.005f, WallProbeNarrowing = 0.9f;
 
     protected override void Start()
     {
@@ -61,6 +61,7 @@ public sealed class PlayerMovement : PlayerInputComponent
         if (rb == null) Log.Error("No Rigidbody component found on " + Name);
         if (playerState == null) Log.Error("No UnitState component found on " + Name);
         if (capsule == null) Log.Error("No Capsule Collider found on " + Name);
+        _ = Fall; // made now, not at the first jump in the middle of a fight
     }
 
     bool AcceptsInput => isPlayerEable && !isDead && MovementStates.Contains(State);
@@ -94,7 +95,7 @@ public sealed class PlayerMovement : PlayerInputComponent
             Jump();
             return;
         }
-        if (jumpInProgress && IsGrounded())
+        if (jumpInProgress && (IsGrounded() || Fall.HangingTooLong()))
         {
             Land();
             return;
@@ -102,10 +103,10 @@ public sealed class PlayerMovement : PlayerInputComponent
         if (State == UNITSTATE.LAND && Time.time - landTime > landRecoveryTime) State = UNITSTATE.IDLE;
 
         bool grounded = IsGrounded();
-        animator?.SetAnimatorBool("isGrounded", grounded);
+        if (animator != null) animator.SetAnimatorBool("isGrounded", grounded);
         if (grounded)
         {
-            animator?.SetAnimatorBool("Falling", false);
+            if (animator != null) animator.SetAnimatorBool("Falling", false);
             MoveGrounded();
         }
         else MoveAirborne();
@@ -120,22 +121,22 @@ public sealed class PlayerMovement : PlayerInputComponent
         {
             float speed = State == UNITSTATE.RUN ? runSpeed : walkSpeed;
             rb.Velocity = new Vector3(-inputDirection.X * speed, fallSpeed, -inputDirection.Y * ZSpeed);
-            animator?.SetAnimatorFloat("MovementSpeed", rb.Velocity.Length());
+            if (animator != null) animator.SetAnimatorFloat("MovementSpeed", rb.Velocity.Length());
         }
         else
         {
             if (rb != null) rb.Velocity = new Vector3(0f, fallSpeed, 0f);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            if (animator != null) animator.SetAnimatorFloat("MovementSpeed", 0f);
             State = UNITSTATE.IDLE;
         }
-        animator?.SetAnimatorBool("Run", State == UNITSTATE.RUN);
+        if (animator != null) animator.SetAnimatorBool("Run", State == UNITSTATE.RUN);
     }
 
     void MoveAirborne()
     {
         if (rb == null) return;
         var v = rb.Velocity;
-        if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN) animator?.SetAnimatorBool("Falling", true);
+        if (v.Y < 0.1f && State != UNITSTATE.KNOCKDOWN && animator != null) animator.SetAnimatorBool("Falling", true);
         if (WallInFront()) return;
         float d = Math.Clamp(MathF.Round(-inputDirection.X, MidpointRounding.ToEven), -1f, 1f);
         float vx = Math.Clamp(v.X + d * AirMaxSpeed * Time.fixedDeltaTime * AirAcceleration, -AirMaxSpeed, AirMaxSpeed);
@@ -150,6 +151,7 @@ public sealed class PlayerMovement : PlayerInputComponent
         State = UNITSTATE.JUMPING;
         JumpNextFixedUpdate = false;
         jumpInProgress = true;
+        Fall.BeginFall();
         if (rb != null) rb.Velocity = new Vector3(0f, JumpForce, 0f);
         if (animator != null)
         {
@@ -179,6 +181,19 @@ public sealed class PlayerMovement : PlayerInputComponent
         if (jumpLandVoice != "") GlobalAudioPlayer.PlaySFXAtPosition(jumpLandVoice, Transform.Position);
     }
 
+    // A jump that comes down on something that is not ground (a crate) still ends, on the floor beside it.
+    FighterBody Fall
+    {
+        get
+        {
+            fall ??= new FighterBody(this);
+            fall.Bind(rb, capsule, CollisionLayer);
+            return fall;
+        }
+    }
+
+    FighterBody? fall;
+
     /// <summary>Whether the capsule's lower end, lowered by 0.1, touches anything on <see cref="CollisionLayer"/>.</summary>
     public bool IsGrounded()
     {
@@ -194,12 +209,13 @@ public sealed class PlayerMovement : PlayerInputComponent
         return grounded;
     }
 
-    // A sphere just above the floor, a little ahead in the direction of travel.
+    // A sphere just above the floor, a little ahead in the direction of travel. It is a little narrower than
+    // the body, so a wall the fighter walks along (the kerb it hugs) is beside it, not in front.
     bool WallInFront()
     {
         if (capsule == null) return false;
-        float r = capsule.Radius;
-        var centre = Transform.Position + Vector3.UnitY * (r + 0.1f) - new Vector3(inputDirection.X, 0f, inputDirection.Y) * lookAheadDistance;
+        float r = capsule.Radius * WallProbeNarrowing;
+        var centre = Transform.Position + Vector3.UnitY * (capsule.Radius + 0.1f) - new Vector3(inputDirection.X, 0f, inputDirection.Y) * lookAheadDistance;
         float reach = r - WallProbeInset;
         if (wallBox.Covers(centre, reach, CollisionLayer)) return true;
         bool wall = Physics.OverlapSphere(centre, r, CollisionLayer, probeHits) > 0;

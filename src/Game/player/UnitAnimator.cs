@@ -27,7 +27,7 @@ public sealed class UnitAnimator : Component
 
     readonly List<MeshRenderer> renderers = new();
     // Pushes overlap when hits come fast; finished ones are started again.
-    readonly List<PushMotion> pushes = new();
+    readonly List<PushMotion> pushes = new(8);
 
     protected override void Awake()
     {
@@ -35,15 +35,26 @@ public sealed class UnitAnimator : Component
         var parent = Transform.Parent;
         isplayer = parent != null && parent.GameObject.CompareTag("Player");
         currentDirection = DIRECTION.Right;
+        // a few shoves can overlap in a crowd; made now so the first ones allocate nothing
+        for (int i = 0; i < 4; i++) pushes.Add(new PushMotion { Handle = Routine.Reserved() });
     }
 
-    GameObject Root => Transform.Parent?.GameObject ?? GameObject;
+    GameObject Root => Transform.Parent != null ? Transform.Parent.GameObject : GameObject;
 
-    public void SetAnimatorTrigger(string triggerName) => animator?.SetTrigger(triggerName);
+    public void SetAnimatorTrigger(string triggerName)
+    {
+        if (animator != null) animator.SetTrigger(triggerName);
+    }
 
-    public void SetAnimatorBool(string name, bool state) => animator?.SetBool(name, state);
+    public void SetAnimatorBool(string name, bool state)
+    {
+        if (animator != null) animator.SetBool(name, state);
+    }
 
-    public void SetAnimatorFloat(string name, float value) => animator?.SetFloat(name, value);
+    public void SetAnimatorFloat(string name, float value)
+    {
+        if (animator != null) animator.SetFloat(name, value);
+    }
 
     public void SetDirection(DIRECTION dir) => currentDirection = dir;
 
@@ -65,15 +76,31 @@ public sealed class UnitAnimator : Component
         }
     }
 
+    /// <summary>
+    /// Marks the start of a new action of the unit (an attack, a hit, a knockdown, a block, standing up). The
+    /// end event of a clip entered before it belongs to the action it replaced, and is not passed on: a late
+    /// "Ready" from the last frames of a punch must not end the hit reaction that cut the punch short.
+    /// </summary>
+    public void BeginAction()
+    {
+        if (animator == null) return;
+        actionEntry = animator.StatesEntered;
+        // a "back to idle" asked for earlier this frame would cut the new action's clip short
+        animator.ResetTrigger("Idle");
+    }
+
+    int actionEntry = -1;
+
     public void Ready()
     {
+        if (animator != null && animator.StatesEntered <= actionEntry) return;
         if (isplayer) Root.GetComponent<PlayerCombat>()?.Ready();
         else Root.GetComponent<EnemyAI>()?.Ready();
     }
 
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY * SoundHeight);
 
-    public void CamShake(float intensity) => Camera.Main?.GetComponent<CamShake>()?.Shake(intensity);
+    public void CamShake(float intensity) => FighterBody.ShakeCamera(intensity);
 
     public void SpawnProjectile(string name)
     {

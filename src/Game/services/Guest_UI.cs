@@ -10,13 +10,16 @@ public sealed class Guest_UI : Component
     public InputField? submettedText;
 
     // The name box takes the keys at once: a new player can simply type and press Enter.
-    protected override void Start() => submettedText?.ActivateInputField();
+    protected override void Start()
+    {
+        if (submettedText != null) submettedText.ActivateInputField();
+    }
 
     /// <summary>Checks the typed name, stores it and moves on to the main menu.</summary>
     public void Btn_OK()
     {
         // Surrounding white space is not part of a name: "   " must not pass as one.
-        var name = PlayerName.Clean(submettedText?.Text);
+        var name = PlayerName.Clean(submettedText != null ? submettedText.Text : null);
         var problem = Problem(name);
         if (problem != null)
         {

@@ -37,14 +37,18 @@ public sealed class BotJump : Component
 
     void Leap(EnemyAI bot)
     {
-        bot.LookAtTarget(bot.target?.Transform);
+        if (bot.target != null) bot.LookAtTarget(bot.target.Transform);
         bot.TurnToDir(bot.currentDirection);
         bot.enemyState = UNITSTATE.ATTACK;
         kick.inflictor = GameObject;
         bot.lastAttack = kick;
         bot.lastAttackTime = Time.time;
-        bot.animator?.SetAnimatorTrigger(kick.animTrigger);
-        bot.animator?.ShowDustEffectJump();
+        var unit = bot.animator;
+        if (unit != null)
+        {
+            unit.SetAnimatorTrigger(kick.animTrigger);
+            unit.ShowDustEffectJump();
+        }
         GlobalAudioPlayer.PlaySFXAtPosition("KickSwing", Transform.Position);
         bot.fixedVelocity = new Vector3((float)bot.currentDirection * forwardSpeed, upSpeed, 0f);
         bot.updateVelocity = true;

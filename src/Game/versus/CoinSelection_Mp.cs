@@ -65,7 +65,7 @@ public sealed class CoinSelection_Mp : Component
             if (coinObj != null) TweenObject(coinObj, true);
             return;
         }
-        audioSource?.Play();
+        if (audioSource != null) audioSource.Play();
         Prefs.SetInt(STRINGS.Coins, wallet - stake);
         World.FindObjectOfType<CoinText_>()?.UpdateText();
         GlobalSetting_MP.RewardCoins = 2 * stake;

@@ -277,7 +277,8 @@ public sealed class Match_MP : Component
 
     static void SetPower(GameObject? fighter)
     {
-        var health = fighter?.GetComponent<HealthSystem>();
+        if (fighter == null) return;
+        var health = fighter.GetComponent<HealthSystem>();
         if (health == null) return;
         health.MaxHp = FighterHealth;
         health.CurrentHp = FighterHealth;

@@ -57,12 +57,12 @@ public sealed class HealthSystem : Component
         var match = World.FindObjectOfType<Match_MP>();
         if (isPlayer)
         {
-            match?.PlayerDead();
+            if (match != null) match.PlayerDead();
             SendMessage("Death_MP");
         }
         else
         {
-            match?.BotDead();
+            if (match != null) match.BotDead();
             SendMessage("Death");
         }
     }

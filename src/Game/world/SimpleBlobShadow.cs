@@ -3,7 +3,10 @@ using Knuckleburg.Engine;
 
 namespace Knuckleburg.Game;
 
-/// <summary>Keeps a round shadow on the ground under a fighter's hips, larger the higher the fighter is.</summary>
+/// <summary>
+/// Keeps a round shadow on the ground under a fighter's hips, larger the higher the fighter is. It is placed
+/// each time a frame is drawn (reading the posed hips then), so headless worlds, which draw nothing, pose nothing for it.
+/// </summary>
 public sealed class SimpleBlobShadow : Component
 {
     public Transform? FollowBone;
@@ -15,18 +18,35 @@ public sealed class SimpleBlobShadow : Component
     public float rayDist = 10f;
     public MeshRenderer? meshRend;
     Animator? boneAnimator;
+    Action? place;
+    bool found;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
+        place ??= Place;
+        World.GetSystem<RenderSystem>().Gathering += place;
+    }
+
+    protected override void OnDisable()
+    {
+        var render = World.FindSystem<RenderSystem>();
+        if (render != null) render.Gathering -= place;
+    }
+
+    protected override void Start() => Find();
+
+    void Find()
+    {
+        found = true;
         meshRend = GetComponent<MeshRenderer>();
         FollowBone = FindHips(Transform.Root);
-        boneAnimator = FollowBone?.GameObject.GetComponentInParent<Animator>();
+        boneAnimator = FollowBone != null ? FollowBone.GameObject.GetComponentInParent<Animator>() : null;
     }
 
     static Transform? FindHips(Transform t)
     {
         if (!t.GameObject.ActiveInHierarchy) return null;
-        if (t.GameObject.Name.Contains(":Hips", StringComparison.Ordinal)) return t;
+        if (IsHips(t.GameObject.Name)) return t;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var found = FindHips(t.GetChild(i));
@@ -35,8 +55,12 @@ public sealed class SimpleBlobShadow : Component
         return null;
     }
 
-    protected override void Update()
+    // Our skeletons name the bone "Hips"; imported rigs prefix it ("mixamorig:Hips").
+    static bool IsHips(string name) => name == "Hips" || name.EndsWith(":Hips", StringComparison.Ordinal);
+
+    void Place()
     {
+        if (!found) Find();
         if (FollowBone == null) return;
         if (boneAnimator != null) boneAnimator.UpdatePose(); // the hips as they are posed, drawn or not
         if (meshRend != null) meshRend.Enabled = true;

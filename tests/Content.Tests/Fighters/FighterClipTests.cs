@@ -7,7 +7,7 @@ public class FighterClipTests
     static readonly string[] Attacks =
         { "Punch1", "Punch2", "Punch3", "Kick1", "Kick2", "Kick3", "RunningPunch", "RunningKick", "GroundPunch", "GroundKick", "WeaponAttack" };
 
-    static readonly string[] EndsWithReady = { "Defend", "Hit1", "Hit2", "StandUp" };
+    static readonly string[] EndsWithReady = { "Hit1", "Hit2", "StandUp" };
 
     /// <summary>Clips during which the fighter stands on the ground on at least one foot.</summary>
     static readonly string[] Grounded =
@@ -45,12 +45,13 @@ public class FighterClipTests
     [Fact]
     public void Reactions_end_with_ready_and_strides_step_twice_a_loop()
     {
-        foreach (var name in EndsWithReady)
+        foreach (var clip in EndsWithReady.Select(Clip).Append(FighterClips.EnemyDefend))
         {
-            var clip = Clip(name);
             Assert.Equal(clip.Length, Assert.Single(clip.Events, e => e.Function == "Ready").Time, 3);
             Assert.DoesNotContain(clip.Events, e => e.Function == "Check4Hit");
         }
+        // the player's block lasts as long as the button is held: nothing may end it from the clip
+        Assert.DoesNotContain(Clip("Defend").Events, e => e.Function == "Ready");
         foreach (var clip in new[] { FighterClips.Walk, FighterClips.Run })
         {
             Assert.True(clip.Loop);

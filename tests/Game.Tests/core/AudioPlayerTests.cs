@@ -117,6 +117,20 @@ public sealed class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_audio_player_is_destroyed_nothing_plays_any_more()
+    {
+        world.Destroy(player.GameObject);
+        world.Frame(1f / 60f);
+        GlobalAudioPlayer.PlayMusic("Theme");
+        GlobalAudioPlayer.PlaySFX("Hit");
+        GlobalAudioPlayer.PlaySFXAtPosition("Hit", Vector3.Zero);
+        world.Frame(1f / 60f);
+        var all = new List<AudioSource>();
+        world.FindObjectsOfType(all);
+        Assert.DoesNotContain(all, s => s.IsPlaying);
+    }
+
+    [Fact]
     public void A_start_sound_plays_once_at_its_object_and_rides_along_with_it()
     {
         var crate = new GameObject("Crate");

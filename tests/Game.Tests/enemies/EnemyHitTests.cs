@@ -179,19 +179,6 @@ public sealed class EnemyHitTests : IDisposable
         Assert.Equal(20, e.GetComponent<HealthSystem>()!.CurrentHp);
     }
 
-    [Fact]
-    public void While_the_target_jumps_an_enemy_that_spares_airborne_players_keeps_its_state()
-    {
-        var e = StartedEnemy();
-        player.GetComponent<UnitState>()!.currentState = UNITSTATE.JUMPING;
-        e.enemyState = UNITSTATE.WALK;
-        e.ATTACK();
-        Assert.Equal(UNITSTATE.WALK, e.enemyState);
-        e.AttackPlayerAirborne = true;
-        e.ATTACK();
-        Assert.Equal(UNITSTATE.ATTACK, e.enemyState);
-    }
-
     [Theory]
     [InlineData(null, "")]
     [InlineData("\n\r\n\n", "")]

@@ -45,7 +45,24 @@ public sealed class PosedBoneTests
         var shadow = new GameObject("Shadow", root.Transform).AddComponent<SimpleBlobShadow>();
         shadow.GroundLayerMask = 1 << Layers.Environment;
         world.RunFrames(5, 0.02f);
+        world.GetSystem<RenderSystem>().Gather(); // placed as the frame is drawn
         Assert.Equal(1f + 2f / shadow.DistanceScale, shadow.Transform.LocalScale.X, 2);
         GameStatics.ResetAll();
+    }
+
+    [Fact]
+    public void A_fighters_shadow_follows_its_hips_and_lies_on_the_floor_under_them()
+    {
+        using var f = new FighterFixture();
+        var shadow = f.Player.GetComponentInChildren<SimpleBlobShadow>()!;
+        f.World.GetSystem<RenderSystem>().Gather();
+        Assert.Equal("Hips", shadow.FollowBone!.GameObject.Name);
+        f.Stick(new System.Numerics.Vector2(1f, 0f));
+        f.Seconds(1f);
+        f.World.GetSystem<RenderSystem>().Gather();
+        var hips = shadow.FollowBone.Position;
+        Assert.Equal(hips.X, shadow.Transform.Position.X, 2);
+        Assert.Equal(0f, shadow.Transform.Position.Y, 1);
+        Assert.InRange(shadow.Transform.LocalScale.X, 0.9f, 1.1f); // full size under a standing fighter
     }
 }

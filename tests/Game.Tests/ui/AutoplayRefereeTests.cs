@@ -60,6 +60,19 @@ public sealed class AutoplayRefereeTests : ScreenFixture
     }
 
     [Fact]
+    public void A_level_with_no_outcome_within_the_time_limit_fails_as_stalled()
+    {
+        Arena();
+        referee.LevelTimeLimit = 20f;
+        Seconds(19.5f);
+        Assert.Equal(AutoplayReferee.Outcome.None, referee.Result);
+        Seconds(1f);
+        Assert.Equal(AutoplayReferee.Outcome.Stalled, referee.Result);
+        Assert.True(world.QuitRequested);
+        Assert.Matches(@"^autoplay: Arena failed after 20\.0 s \(stalled", referee.Summary);
+    }
+
+    [Fact]
     public void Frames_running_out_outside_a_level_read_as_failed_in_the_active_scene()
     {
         world.Scenes.Register("Menu", () => new GameObject("Menu marker"));

@@ -105,6 +105,21 @@ public sealed class OutcomeTests : ScreenFixture
         Assert.Equal(0, world.Prefs.GetInt(STRINGS.UserTmpLVL));
     }
 
+    // Damaged stores: the level never falls and the counter stays in its 0–2 cycle.
+    [Theory]
+    [InlineData(int.MaxValue, 5, 1, 5)]          // a counter out of its cycle starts it again
+    [InlineData(-7, 5, 1, 5)]
+    [InlineData(2, int.MaxValue, 0, int.MaxValue)] // the level stays at the top
+    [InlineData(1, int.MaxValue, 2, int.MaxValue)]
+    [InlineData(2, 4, 0, 5)]
+    public void A_win_on_a_damaged_level_count_never_wraps(int storedTmp, int storedLevel, int tmpAfter, int levelAfter)
+    {
+        world.Prefs.SetInt(STRINGS.UserTmpLVL, storedTmp);
+        world.Prefs.SetInt(STRINGS.UserLVL, storedLevel);
+        LevelComplete.IncreaseUserLVL();
+        Assert.Equal((tmpAfter, levelAfter), (world.Prefs.GetInt(STRINGS.UserTmpLVL), world.Prefs.GetInt(STRINGS.UserLVL)));
+    }
+
     [Fact]
     public void The_last_matching_reward_row_wins_and_a_level_without_row_or_camera_entry_is_reported_once()
     {

@@ -165,6 +165,7 @@ public sealed class LevelObjectTests : IDisposable
         var shadow = shadowGo.AddComponent<SimpleBlobShadow>();
         shadow.GroundLayerMask = 1 << Layers.Environment;
         world.RunFrames(2);
+        world.GetSystem<RenderSystem>().Gather(); // placed as the frame is drawn
         Assert.Same(hips.Transform, shadow.FollowBone);
         Assert.Equal(2f, shadowGo.Transform.LocalScale.X, 3);
         Assert.Equal(new Vector3(3f, 0f, 0f), shadowGo.Transform.Position);

@@ -5,7 +5,8 @@ namespace Knuckleburg.Content;
 
 /// <summary>
 /// Every clip of the humanoid fighters, built once and shared. Attack clips send "Check4Hit" at the hit
-/// moment and "Ready" at their end; defend, hit and stand-up clips send "Ready" at their end; walk and run
+/// moment and "Ready" at their end; hit and stand-up clips (and an enemy's parry) send "Ready" at their end,
+/// the player's held block none; walk and run
 /// send "PlaySFX" with "FootStep" on each foot contact. Strikes wind up, travel at full speed into the hit
 /// moment and hold a beat before settling back, so they read at a glance. The game times its attacks by
 /// these lengths and hit moments.
@@ -106,9 +107,13 @@ public static class FighterClips
 
     // --- defence and hits -----------------------------------------------------------------------------------
 
-    public static readonly AnimationClip Defend = KeyPose.Clip("Defend", 0.4f, false,
-        K(0f, Guard), K(0.08f, Block), K(0.4f, Block))
-        .Event(0.4f, "Ready");
+    /// <summary>The player's block, held for as long as Defend is: no "Ready", which would end the block halfway.</summary>
+    public static readonly AnimationClip Defend = NewDefend();
+
+    /// <summary>An enemy's block is a single parry: the same guard, ended by "Ready" (the enemy has no timer for it).</summary>
+    public static readonly AnimationClip EnemyDefend = NewDefend().Event(0.4f, "Ready");
+
+    static AnimationClip NewDefend() => KeyPose.Clip("Defend", 0.4f, false, K(0f, Guard), K(0.08f, Block), K(0.4f, Block));
 
     /// <summary>Struck in the face: the head snaps back and the arms fly open.</summary>
     public static readonly AnimationClip Hit1 = Reaction("Hit1", 0.4f,

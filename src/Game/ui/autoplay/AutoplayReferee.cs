@@ -4,8 +4,10 @@ namespace Knuckleburg.Game;
 
 /// <summary>
 /// Ends an autoplay run at the first level outcome: the level is complete once its completion routine has
-/// run and the reward has been counted up, failed once the player's fighter is dead. It then asks the host
-/// to quit; the outcome and its summary line stay readable for the exit code and the program's output.
+/// run and the reward has been counted up, failed once the player's fighter is dead, and failed as stalled
+/// when neither happened within <see cref="LevelTimeLimit"/> seconds of game time (a level that can no longer
+/// end must not run for ever). It then asks the host to quit; the outcome and its summary line stay readable
+/// for the exit code and the program's output.
 /// </summary>
 public sealed class AutoplayReferee : Component
 {
@@ -13,7 +15,13 @@ public sealed class AutoplayReferee : Component
     /// the next one at once shows none).</summary>
     public const float ScreenGrace = 5f;
 
-    public enum Outcome { None, Complete, Failed }
+    /// <summary>Game seconds one level may take before the run counts as stalled: ten minutes, several
+    /// times what the slowest level takes the bot.</summary>
+    public const float DefaultLevelTimeLimit = 600f;
+
+    public enum Outcome { None, Complete, Failed, Stalled }
+
+    public float LevelTimeLimit = DefaultLevelTimeLimit;
 
     public Outcome Result { get; private set; }
     public string Summary { get; private set; } = "";
@@ -56,6 +64,11 @@ public sealed class AutoplayReferee : Component
             if ((screen != null && screen.CountUpDone) || completedFor >= ScreenGrace) End(Outcome.Complete, "complete");
         }
         else if (PlayerDead()) End(Outcome.Failed, "failed");
+        else if (Time.time - levelStart >= LevelTimeLimit)
+        {
+            Log.Warn("autoplay: no outcome within the time limit; " + AutoplayStallReport.Describe());
+            End(Outcome.Stalled, "failed (stalled: no outcome within the time limit)");
+        }
     }
 
     // A versus match ends the run at its decision: won counts as complete, lost as failed.
@@ -93,6 +106,11 @@ public sealed class AutoplayReferee : Component
         World.Quit();
     }
 
-    static string Line(string scene, string word, float seconds) =>
-        $"autoplay: {scene} {word} after {seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s";
+    static string Line(string scene, string word, float seconds)
+    {
+        string time = seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        // the reason, if any, goes last so the line still reads "<scene> failed after <n> s"
+        int reason = word.IndexOf(" (", StringComparison.Ordinal);
+        return reason < 0 ? $"autoplay: {scene} {word} after {time} s" : $"autoplay: {scene} {word[..reason]} after {time} s{word[reason..]}";
+    }
 }

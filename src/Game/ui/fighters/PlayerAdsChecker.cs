@@ -66,7 +66,7 @@ public sealed class PlayerAdsChecker : Component
         for (int i = 0; i < players.Length; i++)
         {
             if (players[i] == null || !players[i].ActiveSelf) continue;
-            characterSelection?.ShowAction(i == 0);
+            if (characterSelection != null) characterSelection.ShowAction(i == 0);
             return i;
         }
         return 0;
@@ -80,8 +80,11 @@ public sealed class PlayerAdsChecker : Component
             AdsTextplayer.Text = price?.ToString(CultureInfo.InvariantCulture) ?? "";
         }
         if (!FighterUnlocks.IsUnlocked(playernumber)) return;
-        characterSelection?.SetUnlocked(playernumber);
-        characterSelection?.ShowAction(true);
+        if (characterSelection != null)
+        {
+            characterSelection.SetUnlocked(playernumber);
+            characterSelection.ShowAction(true);
+        }
     }
 
     /// <summary>The "buy" control: buys the shown fighter when the balance covers its price, else says so and shakes the coins.</summary>

@@ -54,7 +54,7 @@ public sealed class UICharSelection : UISceneLoader
             return;
         }
         characterSelection.PlayerIndex(portrait.fighterIndex);
-        checker?.NextButtonClick();
+        if (checker != null) checker.NextButtonClick();
         if (characterSelection.IsOwned(portrait.fighterIndex)) characterSelection.SelectPlayer();
     }
 

@@ -35,7 +35,7 @@ public class UISceneLoader : Component
 
     IEnumerator ReloadBehindOverlay()
     {
-        var image = faderRestart?.GetComponent<Image>();
+        var image = faderRestart != null ? faderRestart.GetComponent<Image>() : null;
         if (faderRestart != null) faderRestart.SetActive(true);
         if (image != null) image.Color = image.Color.WithAlpha(0f);
         float t = 0f;

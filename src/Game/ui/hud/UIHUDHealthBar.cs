@@ -57,14 +57,14 @@ public sealed class UIHUDHealthBar : Component
             if (playerPortrait != null) playerPortrait.Sprite = oldSprite;
         }
         else SetPlayerPortraitAndName();
-        roundsObj?.SetActive(isThisMultiPlayer);
+        if (roundsObj != null) roundsObj.SetActive(isThisMultiPlayer);
     }
 
     void SetPlayerPortraitAndName()
     {
         if (playerPortrait == null) return;
         var player = GameObject.FindWithTag("Player");
-        var health = player?.GetComponent<HealthSystem>();
+        var health = player != null ? player.GetComponent<HealthSystem>() : null;
         if (health == null) return;
         playerPortrait.OverrideSprite = GlobalGameSettings.PlayerSprite ?? health.HUDPortrait; // the player's own picture comes first
         SetName(isThisMultiPlayer ? Prefs.GetString(STRINGS.UserName) : health.PlayerName ?? "");
@@ -84,8 +84,8 @@ public sealed class UIHUDHealthBar : Component
         {
             fillHealthBar.GameObject.SetActive(true);
             fillHealthBar.FillAmount = percentage;
-            healthBarObj?.SetActive(true);
-            iconsObj?.SetActive(true);
+            if (healthBarObj != null) healthBarObj.SetActive(true);
+            if (iconsObj != null) iconsObj.SetActive(true);
             // An enemy that carries its own portrait shows it; otherwise the bar keeps its authored one.
             if (playerPortrait != null) playerPortrait.Sprite = BotPortrait() ?? go.GetComponent<HealthSystem>()?.HUDPortrait ?? oldSprite;
         }
@@ -96,17 +96,17 @@ public sealed class UIHUDHealthBar : Component
 
     void HideOnDestroy()
     {
-        fillHealthBar?.GameObject.SetActive(false);
-        healthBarObj?.SetActive(false);
-        iconsObj?.SetActive(false);
+        if (fillHealthBar != null) fillHealthBar.GameObject.SetActive(false);
+        if (healthBarObj != null) healthBarObj.SetActive(false);
+        if (iconsObj != null) iconsObj.SetActive(false);
         SetName("");
     }
 
     void ShowEnemyPortrait()
     {
-        fillHealthBar?.GameObject.SetActive(true);
-        healthBarObj?.SetActive(true);
-        iconsObj?.SetActive(true);
+        if (fillHealthBar != null) fillHealthBar.GameObject.SetActive(true);
+        if (healthBarObj != null) healthBarObj.SetActive(true);
+        if (iconsObj != null) iconsObj.SetActive(true);
         if (playerPortrait != null && BotPortrait() is { } portrait) playerPortrait.Sprite = portrait;
         SetName(GlobalSetting_MP.BotName);
     }
@@ -117,8 +117,8 @@ public sealed class UIHUDHealthBar : Component
     public void UPDATE_BAR()
     {
         winRound++;
-        if (winRound == 1) fillObj1?.SetActive(true);
-        else if (winRound == 2) fillObj2?.SetActive(true);
+        if (winRound == 1 && fillObj1 != null) fillObj1.SetActive(true);
+        else if (winRound == 2 && fillObj2 != null) fillObj2.SetActive(true);
     }
 
     void SetName(string name)

@@ -12,7 +12,7 @@ public static class ScrollViewFocusFunctions
     public static Vector2 CalculateFocusedScrollPosition(ScrollRect scrollView, Vector2 focusPoint)
     {
         var content = scrollView.Content;
-        var viewport = scrollView.Viewport ?? RectTransform.Of(scrollView.GameObject);
+        var viewport = scrollView.Viewport != null ? scrollView.Viewport : RectTransform.Of(scrollView.GameObject);
         var position = scrollView.NormalizedPosition;
         if (content == null) return position;
         var scale = new Vector2(content.Transform.LocalScale.X, content.Transform.LocalScale.Y);

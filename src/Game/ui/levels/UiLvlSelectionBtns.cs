@@ -33,7 +33,7 @@ public sealed class UiLvlSelectionBtns : Component, IPointerClickHandler, ISubmi
         {
             islocked = true;
             if (image != null) image.Sprite = lockedSprite;
-            animator?.SetTrigger("Disabled");
+            if (animator != null) animator.SetTrigger("Disabled");
             return;
         }
         islocked = false;
@@ -44,7 +44,7 @@ public sealed class UiLvlSelectionBtns : Component, IPointerClickHandler, ISubmi
         if (text != null) text.Text = levelNumber.ToString(CultureInfo.InvariantCulture) + "\nStage";
         bool newest = p == levelNumber;
         if (selectedSprite != null) selectedSprite.SetActive(newest);
-        animator?.SetTrigger(newest ? "Selected" : "Normal");
+        if (animator != null) animator.SetTrigger(newest ? "Selected" : "Normal");
     }
 
     protected override void Update()

@@ -58,15 +58,25 @@ public sealed class LevelComplete : Component
         }
     }
 
-    /// <summary>Counts one win: every third win raises the player level by one.</summary>
+    /// <summary>Counts one win: every third win raises the player level by one. A damaged counter (outside
+    /// 0–2) starts its cycle again and a level at the top stays there, so neither ever wraps round.</summary>
     public static void IncreaseUserLVL()
     {
-        int tmp = Prefs.GetInt(STRINGS.UserTmpLVL, 0) + 1;
-        if (tmp >= 3)
+        int stored = Prefs.GetInt(STRINGS.UserTmpLVL, 0);
+        if (stored < 0 || stored >= WinsPerLevel)
+        {
+            Log.Warn($"\"{STRINGS.UserTmpLVL}\" holds {stored}, outside 0 to {WinsPerLevel - 1}; the count starts again");
+            stored = 0;
+        }
+        int tmp = stored + 1;
+        if (tmp >= WinsPerLevel)
         {
             Prefs.SetInt(STRINGS.UserTmpLVL, 0);
-            Prefs.SetInt(STRINGS.UserLVL, Prefs.GetInt(STRINGS.UserLVL, 0) + 1);
+            int level = Prefs.GetInt(STRINGS.UserLVL, 0);
+            if (level < int.MaxValue) Prefs.SetInt(STRINGS.UserLVL, level + 1);
         }
         else Prefs.SetInt(STRINGS.UserTmpLVL, tmp);
     }
+
+    const int WinsPerLevel = 3;
 }

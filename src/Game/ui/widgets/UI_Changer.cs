@@ -16,12 +16,12 @@ public sealed class UI_Changer : Component
         if (shortFade)
         {
             Invoke(nameof(Delay_), 0.3f);
-            fader?.Fade();
+            if (fader != null) fader.Fade();
         }
         else
         {
             Invoke(nameof(Delay_), 1f);
-            fader?.Fade(0.5f, 0.5f, 0.5f);
+            if (fader != null) fader.Fade(0.5f, 0.5f, 0.5f);
         }
         if (isAdsShow) AdsManager.Instance.Showinterstitial();
     }
