@@ -46,6 +46,31 @@ public sealed class AdsCampaignTests : IDisposable
     }
 
     [Fact]
+    public void A_card_stops_the_level_behind_it_until_it_closes()
+    {
+        world.MakeCurrent();
+        AdsManager.Create();
+        world.Scenes.LoadNow("Game1");
+        Assert.True(RunUntil(() => GameObject.FindWithTag("Player") != null, 2f));
+        world.RunSeconds(1f, Dt);
+        AdsManager.Instance.Showinterstitial(); // the run's first break: the app-open card
+        Assert.True(RunUntil(() => AdsManager.AdCoversScreen, 2f));
+
+        var player = GameObject.FindWithTag("Player")!;
+        var at = player.Transform.Position;
+        float gameTime = Time.time;
+        world.RunSeconds(3f, Dt);
+        Assert.Equal(at, player.Transform.Position);
+        Assert.Equal(gameTime, Time.time);
+
+        world.Input.TapKey(Key.Escape);
+        world.RunSeconds(1f, Dt);
+        Assert.False(AdsManager.AdCoversScreen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Time.time > gameTime + 0.5f, "the level runs again");
+    }
+
+    [Fact]
     public void A_fresh_install_played_into_the_second_level_asks_for_each_break_in_order()
     {
         world.Prefs = new PreferenceStore();

@@ -21,6 +21,9 @@ public sealed class HouseAdStage : Component
     Canvas? cardCanvas, bannerCanvas;
     HouseAdCard? card;
     int closedFrame = -1;
+    // A card stops the game behind it, as a phone stops an app under a full-screen advertisement: the
+    // time scale the game wants meanwhile is kept here and given back when the card closes.
+    float heldTimeScale = 1f;
 
     /// <summary>True while a house card covers the screen, and for the rest of the frame it closed in
     /// (so the key that closed it does nothing else).</summary>
@@ -57,6 +60,7 @@ public sealed class HouseAdStage : Component
 
     protected override void Update()
     {
+        HoldGameTime();
         float now = Time.realtimeSinceStartup;
         for (int i = 0; i < timers.Count; i++)
         {
@@ -71,13 +75,25 @@ public sealed class HouseAdStage : Component
     internal void ShowCard(HouseAd ad)
     {
         var promo = ad.Format == AdFormat.Interstitial ? HousePromos.Next(promoCounter++) : HousePromos.For(ad.Format);
+        if (card == null) heldTimeScale = Time.timeScale;
         card = HouseAdCard.Build(cardCanvas!.Transform, ad, promo, this);
+        Time.timeScale = 0f;
+    }
+
+    // Something that set the time scale while the card was up (a level starting behind it, a slow motion
+    // ending) gets its value once the card is gone.
+    void HoldGameTime()
+    {
+        if (card == null || Time.timeScale == 0f) return;
+        heldTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
     }
 
     internal void CardClosed(HouseAdCard closed)
     {
         if (card != closed) return;
         card = null;
+        Time.timeScale = heldTimeScale;
         closedFrame = World.Time.FrameCount;
     }
 
