@@ -15,6 +15,8 @@ public static class GameContent
         CampaignLevels.Register(world);
         world.Scenes.Register(VersusMenuScene.Name, VersusMenuScene.Build);
         world.Scenes.Register(VersusArenaScene.Name, VersusArenaScene.Build);
+        world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
+        world.Scenes.Register(TouchLayoutScene.Name, TouchLayoutScene.Build);
         world.Scenes.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
 
         // test and gallery scenes
@@ -43,5 +45,6 @@ public static class GameContent
         world.Resources.Register(VersusArenaScene.Celebration);
         WorldContent.Register(world);
         world.Resources.Register(UiRootTemplate.Template);
+        GameIcons.Register(world);
     }
 }

@@ -30,6 +30,10 @@ internal sealed record CommandLine
     public string? ProbeUrl { get; init; }
     /// <summary>Treat the network as up and every probe as answered, without sending any.</summary>
     public bool NetworkUp { get; init; }
+    /// <summary>File to write every frame's timings to (comma-separated, milliseconds).</summary>
+    public string? FrameTimesPath { get; init; }
+    /// <summary>Draw as fast as the machine can (no frame cap, no vsync), to measure drawing speed.</summary>
+    public bool Uncapped { get; init; }
     /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
     public AdFill Ads { get; init; } = AdFill.House;
     /// <summary>Show one desktop notification (title, text, icon) and exit: what a scheduled reminder runs.</summary>
@@ -61,9 +65,14 @@ internal sealed record CommandLine
           --trace FILE        with --headless: write where every fighter and physics body is
                               (exact bits) and each fighter's health after each frame, to
                               compare two runs
+          --uncapped          no frame cap and no vsync: draw as fast as the machine can
+                              (the log's last line says the average frame rate)
           --ads FILL          house | none | primary-fails: the house advertisements fill from
                               both networks (the default), from neither, or only from the
                               fallback network
+          --frame-times FILE  write every frame's times to FILE: frame, scene, then wall, cpu,
+                              step, draw, swap and end-of-frame milliseconds (wall = cpu + swap;
+                              swap is the driver drawing, the buffer swap and the frame cap)
           --notify TITLE TEXT ICON
                               show one desktop notification and exit (what a scheduled
                               reminder runs)
@@ -139,6 +148,7 @@ internal sealed record CommandLine
                         return (null, $"--level needs a level number from 1, not '{l}'");
                     cl = cl with { Level = level };
                     break;
+                case "--uncapped": cl = cl with { Uncapped = true }; break;
                 case "--ads":
                     var fill = Next();
                     AdFill? ads = fill switch
@@ -150,6 +160,10 @@ internal sealed record CommandLine
                     };
                     if (ads == null) return (null, $"--ads needs house, none or primary-fails, not '{fill}'");
                     cl = cl with { Ads = ads.Value };
+                    break;
+                case "--frame-times":
+                    cl = cl with { FrameTimesPath = Next() ?? "" };
+                    if (cl.FrameTimesPath == "") return (null, "--frame-times needs a file name");
                     break;
                 case "--notify":
                     if (i + 3 >= args.Count) return (null, "--notify needs a title, a text and an icon");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Knuckleburg.Content;
 using Knuckleburg.Engine;
 using Knuckleburg.Engine.Raylib;
@@ -30,6 +31,10 @@ public static class Program
         if (cl.ScreenshotPath != null && ScreenshotTarget.Problem(cl.ScreenshotPath, FileSystem) is { } shotProblem) return Fail(shotProblem);
         try { PreferenceStore.EnsureReadable(folder.PathOf("prefs.json"), FileSystem); }
         catch (PrefsUnreadableException e) { return Fail(e.Message); }
+        // The methods compiled in the last run are compiled again on spare cores ahead of their first call.
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder.Path);
+        System.Runtime.ProfileOptimization.StartProfile("jit.profile");
+        CodeWarmup.StartInBackground();
         if (!Log.OpenFile(folder.PathOf("knuckleburg.log"))) return Fail($"log file in {folder.Path} cannot be opened");
 
         if (cl.RenderSoundsDir != null)
@@ -61,8 +66,15 @@ public static class Program
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
         var referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
+        world.MakeCurrent();
+        DesktopSettingsKeeper.Begin();
         world.Scenes.LoadNow(first);
 
+        if (cl.FrameTimesPath != null && !AttachFrameTimes(world, cl.FrameTimesPath))
+        {
+            Log.CloseFile();
+            return ExitStartupError;
+        }
         bool saved = false;
         string? screenshotError = null;
         try
@@ -76,13 +88,14 @@ public static class Program
                 using var audio = RaylibAudioDevice.Open();
                 world.GetSystem<AudioSystem>().Device = audio;
                 var host = new RaylibHost(DesktopPasses.Create());
-                host.Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath));
+                host.Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath, Uncapped: cl.Uncapped));
                 screenshotError = host.ScreenshotError;
             }
         }
         finally
         {
             saved = world.Prefs.Save();
+            world.FrameTimes.File?.Dispose();
             if (referee != null) Summarise(world, referee, saved);
             Log.CloseFile();
         }
@@ -144,9 +157,24 @@ public static class Program
         {
             for (int i = 0; (frames == null || i < frames) && !world.QuitRequested; i++)
             {
-                world.Frame(1f / 60f);
+                long start = Stopwatch.GetTimestamp();
+                world.Step(1f / 60f);
+                long stepped = Stopwatch.GetTimestamp();
+                world.EndFrame();
+                FrameClock.Record(world, start, stepped, stepped, stepped, Stopwatch.GetTimestamp());
                 trace?.Write(world);
             }
+        }
+        return true;
+    }
+
+    static bool AttachFrameTimes(World world, string path)
+    {
+        try { world.FrameTimes.File = FrameTimeFile.Create(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail($"frame-times file {path} cannot be written: {e.Message}");
+            return false;
         }
         return true;
     }

@@ -1,10 +1,11 @@
+using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Knuckleburg.Engine.Raylib;
 
 /// <summary>What the window run should do.</summary>
-public sealed record HostOptions(int Width = 1280, int Height = 720, string Title = "Knuckleburg", int? MaxFrames = null, string? ScreenshotPath = null);
+public sealed record HostOptions(int Width = 1280, int Height = 720, string Title = "Knuckleburg", int? MaxFrames = null, string? ScreenshotPath = null, bool Uncapped = false);
 
 /// <summary>
 /// Runs a world in a real window: poll devices, step the world, draw the passes, end the frame.
@@ -30,7 +31,7 @@ public sealed class RaylibHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software GL (Xvfb, llvmpipe) 4x MSAA costs more than half the frame rate.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(options.Width, options.Height, options.Title);
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
@@ -39,20 +40,24 @@ public sealed class RaylibHost
         var input = new RaylibInput();
         foreach (var p in passes) p.Load(world);
 
+        bool fullscreen = false, vsync = !options.Uncapped;
         int appliedFps = -1;
         int frames = 0;
-        double last = GetTime();
+        double last = GetTime(), started = last;
         while (!world.QuitRequested)
         {
             bool closing = WindowShouldClose(); // the close button still gets one last frame (and its screenshot)
-            if (world.Time.TargetFrameRate != appliedFps)
+            int wantedFps = options.Uncapped ? 0 : world.Time.TargetFrameRate;
+            if (wantedFps != appliedFps)
             {
-                appliedFps = world.Time.TargetFrameRate;
+                appliedFps = wantedFps;
                 SetTargetFPS(appliedFps);
             }
+            ApplyDisplay(world.Display, options, ref fullscreen, ref vsync);
             bool paused = IsWindowMinimized() || !IsWindowFocused();
             world.SetAppPaused(paused);
 
+            long frameStart = Stopwatch.GetTimestamp();
             double now = GetTime();
             float dt = (float)(now - last);
             last = now;
@@ -60,6 +65,7 @@ public sealed class RaylibHost
             if (!paused) input.Poll(world.Input);
             if (world.Input.GetKeyDown(Key.F1)) world.Debug.OverlayEnabled = !world.Debug.OverlayEnabled;
             world.Step(paused ? 0f : dt);
+            long stepped = Stopwatch.GetTimestamp();
 
             BeginDrawing();
             ClearBackground(new Color(24, 26, 34, 255));
@@ -68,14 +74,39 @@ public sealed class RaylibHost
             // a frame that asked to quit is the last one too: its picture is the one saved
             bool last_frame = closing || (options.MaxFrames is { } max && frames >= max) || world.QuitRequested;
             if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            long drawn = Stopwatch.GetTimestamp();
             EndDrawing();
+            long swapped = Stopwatch.GetTimestamp();
             world.EndFrame();
+            FrameClock.Record(world, frameStart, stepped, drawn, swapped, Stopwatch.GetTimestamp());
+            if (frames == 1) Log.Info($"window: first frame shown {DateTime.Now - Process.GetCurrentProcess().StartTime:s\\.fff} s after the start");
             if (last_frame) break;
         }
 
+        double ran = GetTime() - started;
+        if (frames > 0 && ran > 0) Log.Info($"window: {frames} frames in {ran:0.0} s, {frames / ran:0.0} fps on average");
         world.Prefs.Save();
         foreach (var p in passes) p.Unload();
         CloseWindow();
+    }
+
+    // Window mode and vsync as the game asks, switched only when they change.
+    static void ApplyDisplay(DisplayOptions wanted, HostOptions options, ref bool fullscreen, ref bool vsync)
+    {
+        if (wanted.Fullscreen != fullscreen)
+        {
+            ToggleBorderlessWindowed();
+            fullscreen = wanted.Fullscreen;
+            Log.Info(fullscreen ? "window: full screen" : "window: windowed");
+        }
+        bool wantVSync = wanted.VSync && !options.Uncapped;
+        if (wantVSync != vsync)
+        {
+            if (wantVSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            vsync = wantVSync;
+            Log.Info(vsync ? "window: vsync on" : "window: vsync off");
+        }
     }
 
     /// <summary>Why the screenshot asked for was not written (null when it was, or none was asked for).</summary>

@@ -15,6 +15,9 @@ public sealed class ScenePass : IRenderPass
     readonly ShapeLibrary shapes = new();
     readonly SceneShader shader = new();
     readonly GeometryBatch opaque = new(), seeThrough = new();
+    // The smaller picture the 3D scene is drawn into at a reduced resolution, then stretched over the window.
+    RenderTexture2D reduced;
+    bool hasReduced;
 
     public int Order => 0;
 
@@ -26,6 +29,8 @@ public sealed class ScenePass : IRenderPass
 
     public void Unload()
     {
+        if (hasReduced) UnloadRenderTexture(reduced);
+        hasReduced = false;
         opaque.Unload();
         seeThrough.Unload();
         shader.Unload();
@@ -38,7 +43,16 @@ public sealed class ScenePass : IRenderPass
         if (system == null) return;
         var f = system.Frame;
         var s = f.Settings;
-        DrawSky(f);
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        bool scaled = f.Quality.ResolutionScale < 0.999f;
+        if (scaled)
+        {
+            Reduced(Math.Max(1, (int)(w * f.Quality.ResolutionScale)), Math.Max(1, (int)(h * f.Quality.ResolutionScale)));
+            BeginTextureMode(reduced);
+            ClearBackground(new Color(24, 26, 34, 255));
+            DrawSky(f, reduced.Texture.Width, reduced.Texture.Height);
+        }
+        else DrawSky(f, w, h);
 
         opaque.Begin();
         for (int i = 0; i < f.Opaque.Count; i++) Add(opaque, f.Opaque[i]);
@@ -54,7 +68,7 @@ public sealed class ScenePass : IRenderPass
         shader.SetFrame(f);
         SceneCamera.Begin(f.View);
         shader.Draw(opaque);
-        shader.DrawOutline(opaque, s.OutlineWidth);
+        if (f.Quality.Outlines) shader.DrawOutline(opaque, s.OutlineWidth);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < f.Shadows.Count; i++)
@@ -73,16 +87,29 @@ public sealed class ScenePass : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         SceneCamera.End();
+        if (!scaled) return;
+        EndTextureMode();
+        var t = reduced.Texture;
+        // render textures are stored upside down
+        DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+    }
+
+    void Reduced(int width, int height)
+    {
+        if (hasReduced && reduced.Texture.Width == width && reduced.Texture.Height == height) return;
+        if (hasReduced) UnloadRenderTexture(reduced);
+        reduced = LoadRenderTexture(width, height);
+        SetTextureFilter(reduced.Texture, TextureFilter.Bilinear);
+        hasReduced = true;
     }
 
     /// <summary>
     /// The sky gradient down to the horizon line of the view, and below it (where the ground ends before the
     /// screen does) the fog's haze, so the sky never shows beneath the street.
     /// </summary>
-    static void DrawSky(FrameDrawData f)
+    static void DrawSky(FrameDrawData f, int w, int h)
     {
         var s = f.Settings;
-        int w = GetScreenWidth(), h = GetScreenHeight();
         int horizon = (int)SceneMath.HorizonY(f.View, new Vector2(w, h));
         if (horizon > 0) DrawRectangleGradientV(0, 0, w, horizon, Convert.ToColor(s.SkyTop), Convert.ToColor(s.SkyHorizon));
         if (horizon < h)

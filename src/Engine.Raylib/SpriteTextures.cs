@@ -20,15 +20,18 @@ internal sealed unsafe class SpriteTextures : IDisposable
     Texture2D Upload(Sprite s)
     {
         var pixels = Bleed(s);
-        fixed (byte* p = pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = LoadTextureFromImage(img);
-            GenTextureMipmaps(ref tex);
-            SetTextureFilter(tex, TextureFilter.Trilinear);
-            SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
-        }
+        // The mipmaps are made on the CPU (raylib's ImageMipmaps): under a software GL the driver's own
+        // mipmap generation took ~40 ms a sprite, most of the first menu frame.
+        int size = s.Width * s.Height * 4;
+        var data = (byte*)MemAlloc((uint)size);
+        fixed (byte* p = pixels) Buffer.MemoryCopy(p, data, size, size);
+        var img = new Raylib_cs.Image { Data = data, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        ImageMipmaps(ref img);
+        var tex = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     /// <summary>

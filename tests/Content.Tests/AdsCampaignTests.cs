@@ -83,11 +83,12 @@ public sealed class AdsCampaignTests : IDisposable
         Press("PauseBtn");
         Press("HOMEBtn");
         Assert.True(RunUntil(() => SceneManager.ActiveSceneName == STRINGS.MainMenu, 10f), "stopped in " + SceneManager.ActiveSceneName);
-        world.RunSeconds(HouseAdCard.InterstitialCloseAfter + 0.5f, Dt);
+        // home loads the menu at once, so the last advertisement (loading overlay, then its card) is still up there
+        RunUntil(() => world.LogLines.Count("ads: showing") == world.LogLines.Count("autoplay: close the advertisement"), HouseAdCard.InterstitialCloseAfter + 5f);
 
         Assert.Equal(new[]
         {
-            "Showinterstitial in 03_LevelSelection", // two seconds after the first screen manager of the run starts
+            "Showinterstitial in 03_LevelSelection", // two seconds after the first screen manager of the run starts (not the tutorial's)
             "Showinterstitial in 03_LevelSelection", // stage 1 chosen
             "Showinterstitial in Game1",             // the next-level choice after the win
             "Showinterstitial in 03_LevelSelection", // stage 2 chosen

@@ -64,7 +64,7 @@ public sealed class CampaignFlowTests : IDisposable
             Start(world.Scenes.NameOf(0)!);
             Assert.True(RunUntil("Game1", 40f), "stopped in " + SceneManager.ActiveSceneName);
             Assert.True(RunUntilComplete(300f), "the bot did not finish the first level");
-            Assert.Equal(new[] { EntryScene.Name, WelcomeScene.Name, STRINGS.MainMenu, STRINGS.LevelSelection, "Game1" }, visited);
+            Assert.Equal(new[] { EntryScene.Name, WelcomeScene.Name, STRINGS.MainMenu, TutorialScene.Name, STRINGS.MainMenu, STRINGS.LevelSelection, "Game1" }, visited);
             world.Frame(Dt);
             world.Prefs.Save();
 
@@ -100,8 +100,10 @@ public sealed class CampaignFlowTests : IDisposable
     {
         Start(world.Scenes.NameOf(0)!);
         Assert.True(RunUntil("Game1", 40f), "stopped in " + SceneManager.ActiveSceneName);
-        Assert.Equal(new[] { EntryScene.Name, WelcomeScene.Name, STRINGS.MainMenu, STRINGS.LevelSelection, "Game1" }, visited);
+        Assert.Equal(new[] { EntryScene.Name, WelcomeScene.Name, STRINGS.MainMenu, TutorialScene.Name, STRINGS.MainMenu, STRINGS.LevelSelection, "Game1" }, visited);
         Assert.Equal(MenuAutoplay.GuestName, world.Prefs.GetString(STRINGS.UserName));
+        Assert.Equal(Toturial.DoneMark, world.Prefs.GetInt(STRINGS.Toturial));
+        Assert.True(world.LogLines.Count("autoplay: tutorial Jump") >= 4, "the autoplay played the tutorial on its buttons");
         Assert.Equal((1, 0, 0, 5000), (world.Prefs.GetInt(STRINGS.Resolution), world.Prefs.GetInt(STRINGS.Sound), world.Prefs.GetInt(STRINGS.SFX), world.Prefs.GetInt(STRINGS.Coins)));
 
         world.RunSeconds(1f, Dt);
@@ -143,6 +145,7 @@ public sealed class CampaignFlowTests : IDisposable
     {
         world.Prefs.SetString(STRINGS.UserName, "Rita");
         world.Prefs.SetInt(STRINGS.LSI, 2);
+        world.Prefs.SetInt(STRINGS.Toturial, Toturial.DoneMark);
         Start(world.Scenes.NameOf(0)!);
         Assert.True(RunUntil(STRINGS.LevelSelection, 30f), "stopped in " + SceneManager.ActiveSceneName);
         Assert.Equal(new[] { EntryScene.Name, WelcomeScene.Name, STRINGS.MainMenu, STRINGS.LevelSelection }, visited);

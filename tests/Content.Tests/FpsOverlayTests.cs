@@ -20,6 +20,8 @@ public sealed class FpsOverlayTests : IDisposable
 
     void Frames(int n) => world.RunFrames(n, 1f / 60f);
 
+    ReadOnlySpan<Engine.UI.UiDrawCommand> DrawList() => world.GetSystem<Engine.UI.UiSystem>().DrawList.Commands;
+
     [Fact]
     public void F3_shows_and_hides_the_counter_and_the_choice_is_kept()
     {
@@ -31,9 +33,13 @@ public sealed class FpsOverlayTests : IDisposable
         Assert.True(counter.label.Enabled);
         Assert.Matches(@"^FPS:\d+$", counter.label.Text);
         Assert.Equal(1, world.Prefs.GetInt(FPSCounter.PrefKey, 0));
+        Assert.True(counter.graph!.Enabled);
+        Assert.Contains(DrawList().ToArray(), c => c.Color == Engine.UI.FrameTimeGraph.Backdrop);
         world.Input.TapKey(Key.F3);
         Frames(1);
         Assert.False(counter.label.Enabled);
+        Assert.False(counter.graph.Enabled);
+        Assert.DoesNotContain(DrawList().ToArray(), c => c.Color == Engine.UI.FrameTimeGraph.Backdrop);
         Assert.Equal(0, world.Prefs.GetInt(FPSCounter.PrefKey, 1));
     }
 

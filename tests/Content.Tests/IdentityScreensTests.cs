@@ -22,6 +22,7 @@ public sealed class IdentityScreensTests : IDisposable
         world.Device.Review = new ReviewCard();
         GameContent.Register(world);
         world.MakeCurrent();
+        world.Prefs.SetInt(STRINGS.Toturial, Toturial.DoneMark); // past the first-run tutorial: the menu stays the menu
     }
 
     public void Dispose()

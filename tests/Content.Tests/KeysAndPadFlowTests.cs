@@ -68,6 +68,26 @@ public sealed class KeysAndPadFlowTests : IDisposable
 
     void Settle(float seconds = 1.5f) => world.RunSeconds(seconds, Dt);
 
+    // The first-run tutorial with the device's fighting keys: three punches, three kicks, four jumps each with a punch in the air.
+    void PlayTutorial(Device device)
+    {
+        void Hit(Key key, PadButton button)
+        {
+            if (device == Device.Keyboard) world.Input.TapKey(key);
+            else world.Input.SetPadButton(button, true);
+            world.Frame(Dt);
+            world.Input.SetPadButton(button, false);
+            Settle(0.7f);
+        }
+        for (int i = 0; i < 3; i++) Hit(Key.J, PadButton.West);
+        for (int i = 0; i < 3; i++) Hit(Key.K, PadButton.North);
+        for (int i = 0; i < 4; i++)
+        {
+            Hit(Key.Space, PadButton.South);
+            Hit(Key.J, PadButton.West);
+        }
+    }
+
     void RunUntil(string scene, float seconds)
     {
         for (float t = 0f; t < seconds && SceneManager.ActiveSceneName != scene; t += Dt) world.Frame(Dt);
@@ -89,8 +109,10 @@ public sealed class KeysAndPadFlowTests : IDisposable
         TypeName(device);
         Assert.Equal(name, field.Text);
         Do(device, Press.Confirm);
-        RunUntil(STRINGS.MainMenu, 10f);
+        RunUntil(Knuckleburg.Game.STRINGS.Toturial, 10f);
         Assert.Equal(name, world.Prefs.GetString(STRINGS.UserName));
+        PlayTutorial(device);
+        RunUntil(STRINGS.MainMenu, 10f);
 
         Assert.Equal("PLAYBtn", world.GetSystem<UiSystem>().SelectedObject?.Name);
         Do(device, Press.Confirm);
@@ -103,7 +125,7 @@ public sealed class KeysAndPadFlowTests : IDisposable
         Assert.NotNull(GameObject.FindWithTag("Player"));
 
         Do(device, Press.Pause);
-        Settle(0.5f);
+        Settle(PauseGame.FreezeDelay + 0.2f); // the game stops a second after the panel opens
         Assert.True(PauseOpen, "the pause screen shows");
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal("RESUMEBtn", world.GetSystem<UiSystem>().SelectedObject?.Name);

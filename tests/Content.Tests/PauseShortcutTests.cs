@@ -55,7 +55,7 @@ public sealed class PauseShortcutTests : IDisposable
         world.Frame(Dt);
         world.Input.SetPadButton(PadButton.Start, false);
         if (cause == Cause.WindowLosesFocus) world.SetAppPaused(false);
-        world.RunSeconds(0.3f, Dt);
+        world.RunSeconds(PauseGame.FreezeDelay + 0.3f, Dt); // the pause panel stops the game a second after it opens
     }
 
     [Fact]

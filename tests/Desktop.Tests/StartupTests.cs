@@ -22,6 +22,7 @@ public class StartupTests
     [InlineData(new[] { "--autoplay", "--versus", "--level", "2" }, "--versus starts from the menus")]
     [InlineData(new[] { "--probe-url", "file:///etc/passwd" }, "--probe-url needs an http or https address")]
     [InlineData(new[] { "--probe-url" }, "--probe-url needs an http or https address")]
+    [InlineData(new[] { "--frame-times" }, "--frame-times needs a file name")]
     [InlineData(new[] { "--ads", "lots" }, "--ads needs house, none or primary-fails, not 'lots'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
@@ -52,6 +53,22 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_headless_run_writes_a_line_of_times_for_every_frame()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "times.csv");
+            Assert.Equal(Program.ExitOk, Program.Main(new[] { "--headless", "--frames", "30", "--data-dir", dir, "--frame-times", file }));
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(Engine.FrameTimeFile.Header, lines[0]);
+            Assert.Equal(31, lines.Length);
+            Assert.StartsWith("30,", lines[^1]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Autoplay_and_a_level_parse()
     {
         var (cl, error) = CommandLine.Parse(new[] { "--autoplay", "--level", "3" });
@@ -65,8 +82,8 @@ public class StartupTests
         var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
         try
         {
-            // the frames run out before the level ends: that run did not complete
-            Assert.Equal(Program.ExitAutoplayFailed, Program.Main(new[] { "--headless", "--autoplay", "--frames", "1500", "--data-dir", dir }));
+            // the frames run out before the level ends (after the tutorial, the menus and a start): that run did not complete
+            Assert.Equal(Program.ExitAutoplayFailed, Program.Main(new[] { "--headless", "--autoplay", "--frames", "3000", "--data-dir", dir }));
             var log = File.ReadAllText(Path.Combine(dir, "knuckleburg.log"));
             Assert.Contains("autoplay: stage 1", log);
             Assert.Matches(@"INFO  autoplay: \S+ failed after \d+\.\d s\n?$", log);
@@ -119,6 +136,7 @@ public class StartupTests
     [InlineData("unknown-scene")]
     [InlineData("unknown-level")]
     [InlineData("unwritable-trace")]
+    [InlineData("unwritable-frame-times")]
     public void Startup_errors_exit_with_code_2(string fault)
     {
         var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
@@ -129,6 +147,7 @@ public class StartupTests
             File.WriteAllText(file, "a file where the folder should be");
             if (fault == "unwritable") args = new[] { "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub") };
             else if (fault == "unwritable-trace") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--trace", Path.Combine(file, "trace.txt") };
+            else if (fault == "unwritable-frame-times") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--frame-times", Path.Combine(file, "times.csv") };
             else if (fault == "unknown-level") args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--level", "99" };
             else args = new[] { "--headless", "--frames", "1", "--data-dir", dir, "--scene", "NoSuchScene" };
             var err = new StringWriter();

@@ -39,12 +39,19 @@ public static class LevelBuilder
     {
         foreach (var resource in Managers)
             if (!World.Current!.Resources.Contains(resource)) Missing(level, resource, missing);
+        AddBootstrap();
+    }
+
+    /// <summary>The bootstrap every street scene with a fighter has: all managers made, the touch controls shown.</summary>
+    public static LevelInit AddBootstrap()
+    {
         var init = new GameObject("LevelInit").AddComponent<LevelInit>();
         init.createAudioPlayer = true;
         init.createInputManager = true;
         init.createUI = true;
         init.createGameCamera = true;
         init.showMenuAtStart = UIManager.TouchScreenControls;
+        return init;
     }
 
     static void LevelManager(LevelDescription level)

@@ -92,5 +92,6 @@ public static class StreetProps
         var s = prop.GameObject.AddComponent<BlobShadow>();
         s.Radius = radius;
         s.GroundHeight = 0f;
+        s.Minor = true;
     }
 }

@@ -12,9 +12,9 @@ public static class Effects
     public const string DustEffectJump = "DustEffectJump";
 
     public static readonly Template Hit = Burst(HitEffect, count: 16, speed: 4.5f, spread: 180f, life: 0.3f, size: 0.09f,
-        new Rgba(1f, 0.92f, 0.45f), gravity: -6f);
+        new Rgba(1f, 0.92f, 0.45f), gravity: -6f, flash: true);
     public static readonly Template Defend = Burst(DefendEffect, count: 12, speed: 2.5f, spread: 180f, life: 0.25f, size: 0.12f,
-        new Rgba(0.6f, 0.85f, 1f), gravity: 0f);
+        new Rgba(0.6f, 0.85f, 1f), gravity: 0f, flash: true);
     public static readonly Template Land = Burst(DustEffectLand, count: 14, speed: 1.6f, spread: 85f, life: 0.5f, size: 0.14f,
         new Rgba(0.72f, 0.66f, 0.58f, 0.8f), gravity: -1f);
     public static readonly Template Jump = Burst(DustEffectJump, count: 8, speed: 1.2f, spread: 70f, life: 0.4f, size: 0.12f,
@@ -39,10 +39,11 @@ public static class Effects
         return unit;
     }
 
-    internal static Template Burst(string name, int count, float speed, float spread, float life, float size, Rgba color, float gravity) =>
+    internal static Template Burst(string name, int count, float speed, float spread, float life, float size, Rgba color, float gravity, bool flash = false) =>
         new(name, () =>
         {
             var go = new GameObject(name);
+            if (flash) go.AddComponent<FlashStrength>();
             var burst = go.AddComponent<ParticleBurst>();
             burst.Count = count;
             burst.Speed = speed;

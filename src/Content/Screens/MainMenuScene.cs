@@ -29,18 +29,38 @@ public static class MainMenuScene
         ScreenKit.Button(column.Transform, "FIGHTERS", new Vector2(0f, 84f), () => MenuScene.FadeTo(STRINGS.CharacterSelection), UiTheme.Primary);
         var versus = canvas.GameObject.AddComponent<ShowAds>();
         ScreenKit.Button(column.Transform, "VERSUS", new Vector2(0f, -2f), versus.UiMp_Btn, UiTheme.Primary);
-        ScreenKit.Button(column.Transform, "SETTINGS", new Vector2(0f, -88f), toast.ShowMessage, UiTheme.PanelLight);
+        var settingsBtn = ScreenKit.Button(column.Transform, "SETTINGS", new Vector2(0f, -88f), () => { }, UiTheme.PanelLight);
         var exitPanel = ExitPanel(canvas);
         ScreenKit.Button(column.Transform, "QUIT", new Vector2(0f, -174f), () => exitPanel.SetActive(true), UiTheme.Danger);
-        canvas.GameObject.AddComponent<EscapeBtn>().exit_ = exitPanel;
+        var escape = canvas.GameObject.AddComponent<EscapeBtn>();
+        escape.exit_ = exitPanel;
+        var settings = SettingsScreen.Build(canvas, () => ReturnFrom(column.GameObject, settingsBtn.GameObject));
+        settingsBtn.OnClick.AddListener(() => Open(column.GameObject, settings));
+        escape.overlays.Add(settings);
+        canvas.GameObject.AddComponent<SetSettingOnStart>();
+        canvas.GameObject.AddComponent<ShowToturial>();
         World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(play.GameObject);
 
         ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
         ProfileWidget.Build(canvas, Anchors.TopRight, new Vector2(-32f, -104f));
         LinksRow(canvas, column.GameObject);
         Services(canvas);
+        settings.Transform.SetAsLastSibling();
         exitPanel.Transform.SetAsLastSibling();
         MenuScene.Finish(canvas);
+    }
+
+    // The menu's buttons step aside while an overlay is open, so keys and pad move only within it.
+    static void Open(GameObject menu, GameObject overlay)
+    {
+        menu.SetActive(false);
+        overlay.SetActive(true);
+    }
+
+    static void ReturnFrom(GameObject menu, GameObject button)
+    {
+        menu.SetActive(true);
+        World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(button);
     }
 
     // Rate, share, more games and policy, along the bottom; shown while the menu's buttons are.

@@ -13,7 +13,7 @@ namespace Knuckleburg.Content;
 public static class UiRootTemplate
 {
     public const string Name = "UI";
-    public const string PauseScreen = "Pause";
+    public const string PauseScreen = PauseMenu.Name;
     public const string LevelCompleteScreen = "LevelComplete";
     public const string LevelFailedScreen = "LevelFailed";
 
@@ -26,11 +26,13 @@ public static class UiRootTemplate
         root.Tag = "UI";
         var t = root.Transform;
         var manager = root.AddComponent<UIManager>();
+        root.AddComponent<SetSettingOnStart>();
         HudBars.Build(canvas);
 
-        var touch = TouchControls(t, manager, out var pauseBtn);
+        var touch = TouchControls(t, out var pauseBtn);
         Content.TouchControls.Build(canvas);
-        var pause = Pause(t, manager);
+        var pause = PauseMenu.Build(t);
+        pauseBtn.OnClick.AddListener(pause.OpenPause);
         var complete = LevelComplete(t, manager);
         var failed = LevelFailed(t);
 
@@ -39,6 +41,8 @@ public static class UiRootTemplate
         warning.ShadowColor = new Rgba(0f, 0f, 0f, 0.7f);
         manager.text = warning;
 
+        WalkOnHint(t);
+        InputHistory(t);
         KeyboardHelp(t);
         ScreenKit.LoadingScreen(t);
         ScreenKit.Fader(t);
@@ -51,7 +55,7 @@ public static class UiRootTemplate
         {
             new UI_Screen(UIManager.TouchScreenControls, t.Find(HudBars.Name)?.GameObject),
             new UI_Screen(UIManager.TouchScreenControls, touch),
-            new UI_Screen(PauseScreen, pause),
+            new UI_Screen(PauseScreen, pause.GameObject),
             new UI_Screen(LevelCompleteScreen, complete),
             new UI_Screen(LevelFailedScreen, failed),
         };
@@ -69,40 +73,32 @@ public static class UiRootTemplate
     }
 
     /// <summary>The touch controls' screen; the fighters' controls join it, the pause button is its own.</summary>
-    static GameObject TouchControls(Transform parent, UIManager manager, out Button pauseBtn)
+    static GameObject TouchControls(Transform parent, out Button pauseBtn)
     {
         var screen = Ui.Rect(parent, UIManager.TouchScreenControls).Stretch();
-        pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, () =>
-        {
-            manager.ShowMenu(PauseScreen);
-            manager.BTN_TimeScale(0f);
-        }, 34f);
+        pauseBtn = Ui.Button(screen.Transform, "PauseBtn", "II", UiTheme.PanelLight, null, 34f);
         pauseBtn.RectTransform.Place(Anchors.TopRight, new Vector2(-24f, -24f), new Vector2(84f, 84f));
         pauseBtn.Navigation = Navigation.None; // Esc and Start press it; in play the keys steer the fighter
         return screen.GameObject;
     }
 
-    static GameObject Pause(Transform parent, UIManager manager)
+    /// <summary>The strip of the last actions pressed, under the player's health bar.</summary>
+    static void InputHistory(Transform parent)
     {
-        var screen = ScreenKit.Dim(parent, PauseScreen);
-        var panel = ScreenKit.Panel(screen.Transform, "PausePanel", new Vector2(520f, 420f));
-        ScreenKit.Title(panel.Transform, "PAUSED", -30f, 56f);
-        ScreenKit.Back(ScreenKit.Button(panel.Transform, "RESUME", new Vector2(0f, 10f), () =>
-        {
-            manager.BTN_TimeScale(1f);
-            manager.ShowMenu(UIManager.TouchScreenControls);
-        }, UiTheme.Success));
-        ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -100f), () =>
-        {
-            manager.BTN_TimeScale(1f);
-            manager.DisableAllScreens();
-            manager.LoadScene(STRINGS.MainMenu);
-        }, UiTheme.PanelLight);
-        // the stored progress, small under the buttons
-        var progress = Ui.Label(panel.Transform, "PauseText", "", 20f, UiTheme.TextMuted);
-        progress.RectTransform.Place(Anchors.Bottom, new Vector2(0f, 26f), new Vector2(440f, 30f), new Vector2(0.5f, 0f));
-        panel.GameObject.AddComponent<PausePanelLevelText>().PauseText = progress;
-        return screen.GameObject;
+        var strip = Ui.Rect(parent, "InputHistory");
+        strip.Place(Anchors.TopLeft, new Vector2(140f, -150f), new Vector2(400f, 48f));
+        strip.GameObject.AddComponent<UIInputList>();
+    }
+
+    /// <summary>The hand at the right edge that points the way on once a wave is cleared.</summary>
+    static void WalkOnHint(Transform parent)
+    {
+        var hand = Ui.Image(parent, "HandPointer", GameIcons.HandRight, Rgba.White);
+        hand.RectTransform.Place(Anchors.Right, new Vector2(-150f, 40f), new Vector2(150f, 150f), new Vector2(0.5f));
+        hand.RaycastTarget = false;
+        var pointer = hand.GameObject.AddComponent<HandPointer>();
+        pointer.sprite = hand;
+        pointer.sfx = "ButtonSelect";
     }
 
     /// <summary>The level-complete screen; its object carries the name the wave system looks for.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Knuckleburg.Engine;
 using Knuckleburg.Engine.UI;
+using Knuckleburg.Game;
 using static Knuckleburg.Engine.UI.SpritePainter;
 
 namespace Knuckleburg.Content;
@@ -73,7 +74,41 @@ public static class GameIcons
         p.Fill(StarShape(c + new Vector2(0f, 3f), 28f, 12f), Rgba.FromBytes(255, 244, 180));
     }));
 
+    static readonly Lazy<Sprite> hand = new(() => HandIcon("icon/hand", pointingRight: false));
+    static readonly Lazy<Sprite> handRight = new(() => HandIcon("icon/hand-right", pointingRight: true));
+
     public static Sprite Arrow => arrow.Value;
+    /// <summary>A hand pointing up with its index finger (the tutorial's).</summary>
+    public static Sprite Hand => hand.Value;
+    /// <summary>The same hand pointing right (the walk-on hint).</summary>
+    public static Sprite HandRight => handRight.Value;
+
+    // Drawn pointing up; pointing right is the same drawing turned a quarter (x and y swapped, y mirrored).
+    // Dark-rimmed so it reads over bright buttons too.
+    static Sprite HandIcon(string name, bool pointingRight) => Icon(name, p =>
+    {
+        Vector2 P(float x, float y) => pointingRight ? new Vector2(128f - y, x) : new Vector2(x, y);
+        var finger = Segment(P(52f, 16f), P(52f, 64f), 11f);
+        var a = P(40f, 56f);
+        var b = P(100f, 116f);
+        var palm = RoundedRect(Vector2.Min(a, b), Vector2.Max(a, b), 16f);
+        Distance knuckles = Union(Union(Circle(P(68f, 60f), 10f), Circle(P(84f, 62f), 10f)), Circle(P(96f, 68f), 9f));
+        var thumb = Segment(P(26f, 70f), P(44f, 90f), 10f);
+        var shape = Union(Union(finger, palm), Union(knuckles, thumb));
+        p.Fill(Outline(shape, 5f), new Rgba(0.08f, 0.06f, 0.1f, 0.9f));
+        p.Fill(shape, Rgba.White);
+    });
+
+    /// <summary>The input history strip's icons, "Icons/Icon" + action, among the resources.</summary>
+    public static void Register(World world)
+    {
+        world.Resources.Register(UIInputList.IconPrefix + "Punch", () => Fist);
+        world.Resources.Register(UIInputList.IconPrefix + "Kick", () => Foot);
+        world.Resources.Register(UIInputList.IconPrefix + "Jump", () => Jump);
+        world.Resources.Register(UIInputList.IconPrefix + "Defend", () => Shield);
+        world.Resources.Register(UIInputList.IconPrefix + "Run", () => Arrow);
+    }
+
     public static Sprite Fist => fist.Value;
     public static Sprite Foot => foot.Value;
     public static Sprite Shield => shield.Value;

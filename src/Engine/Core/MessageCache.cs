@@ -49,6 +49,9 @@ internal static class MessageCache
     {
         var m = FindMethod(type, name, null);
         if (m == null) return null;
+        // the usual shape binds directly: an expression tree costs a compile (~1 ms, tens the first time)
+        if (m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && typeof(Component).IsAssignableFrom(m.DeclaringType))
+            return (Action<Component>)Bind(nameof(WrapNoArg), m, typeof(Action<>).MakeGenericType(m.DeclaringType!), m.DeclaringType!);
         var p = Expression.Parameter(typeof(Component), "c");
         var target = Expression.Convert(p, type);
         var ps = m.GetParameters();
@@ -62,6 +65,9 @@ internal static class MessageCache
     {
         var m = FindMethod(type, name, typeof(TArg));
         if (m == null) return null;
+        var parameters = m.GetParameters();
+        if (m.ReturnType == typeof(void) && parameters.Length == 1 && parameters[0].ParameterType == typeof(TArg) && typeof(Component).IsAssignableFrom(m.DeclaringType))
+            return (Action<Component, TArg>)Bind(nameof(WrapArg), m, typeof(Action<,>).MakeGenericType(m.DeclaringType!, typeof(TArg)), m.DeclaringType!, typeof(TArg));
         var p = Expression.Parameter(typeof(Component), "c");
         var a = Expression.Parameter(typeof(TArg), "a");
         var target = Expression.Convert(p, type);
@@ -80,6 +86,17 @@ internal static class MessageCache
         }
         return Expression.Lambda<Action<Component, TArg>>(call, p, a).Compile();
     }
+
+    static Delegate Bind(string wrapper, MethodInfo m, Type openDelegate, params Type[] typeArgs)
+    {
+        var call = m.CreateDelegate(openDelegate); // open instance: the component comes as the first argument
+        return (Delegate)typeof(MessageCache).GetMethod(wrapper, BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(typeArgs).Invoke(null, new object[] { call })!;
+    }
+
+    static Action<Component> WrapNoArg<T>(Action<T> call) where T : Component => c => call((T)c);
+
+    static Action<Component, TArg> WrapArg<T, TArg>(Action<T, TArg> call) where T : Component => (c, a) => call((T)c, a);
 
     static Expression ConvertFromObject(ParameterExpression a, Type want)
     {

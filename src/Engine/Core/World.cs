@@ -38,6 +38,8 @@ public sealed partial class World
     public PreferenceStore Prefs { get; set; }
     public DeviceServices Device { get; set; }
     public DebugDraw Debug { get; } = new();
+    /// <summary>Recent frames' timings, recorded by the host that runs the world.</summary>
+    public FrameTimes FrameTimes { get; } = new();
     public Random Random { get; set; }
     public LogRecorder LogLines { get; } = new();
 
@@ -50,6 +52,7 @@ public sealed partial class World
     public bool QuitRequested { get; private set; }
     public bool IsPaused { get; private set; }
     public int QualityLevel { get; set; } = 2;
+    public DisplayOptions Display { get; } = new();
 
     public World(int randomSeed = 12345)
     {

@@ -40,6 +40,10 @@ public sealed class InputState
     public float GetAxis(PadAxis a) => axes[(int)a];
 
     public bool AnyKeyDown => keys.AnyPressed || mouse.AnyPressed || pad.AnyPressed;
+    /// <summary>A keyboard key or pad button went down this frame.</summary>
+    public bool AnyKeyOrPadDown => keys.AnyPressed || pad.AnyPressed;
+    /// <summary>A mouse button went down this frame.</summary>
+    public bool AnyMouseDown => mouse.AnyPressed;
 
     // --- fed by the backend or a test --------------------------------------------------------------
 

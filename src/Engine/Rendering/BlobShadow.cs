@@ -13,6 +13,8 @@ public sealed class BlobShadow : Component
     /// <summary>Height above the ground at which the shadow has shrunk to half.</summary>
     public float HalfSizeHeight { get; set; } = 3f;
     public float? GroundHeight { get; set; }
+    /// <summary>A shadow the scene reads well without (under props); left out at low quality.</summary>
+    public bool Minor { get; set; }
 
     float standingHeight;
 

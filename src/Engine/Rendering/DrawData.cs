@@ -47,6 +47,9 @@ public sealed class DrawList<T> where T : struct
 
     public void Clear() => Count = 0;
 
+    /// <summary>Keeps the first <paramref name="count"/> items.</summary>
+    public void Truncate(int count) => Count = Math.Clamp(count, 0, Count);
+
     public ref T Add()
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
@@ -67,4 +70,6 @@ public sealed class FrameDrawData
     public bool HasCamera { get; internal set; }
     public LightData Light { get; internal set; } = LightData.Default;
     public RenderSettings Settings { get; internal set; } = new();
+    /// <summary>What the world's quality level draws (outlines or not; the lists are already thinned).</summary>
+    public RenderQuality Quality { get; internal set; } = RenderQuality.Of(RenderQuality.High);
 }

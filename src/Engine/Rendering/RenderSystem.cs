@@ -84,6 +84,8 @@ public sealed class RenderSystem : EngineSystem
         Gathering?.Invoke();
         var f = frame;
         f.Settings = Settings;
+        var quality = RenderQuality.Of(World.QualityLevel);
+        f.Quality = quality;
         var cam = MainCamera;
         f.HasCamera = cam != null;
         f.View = cam != null ? CameraView.From(cam) : CameraView.From(World.Debug.View);
@@ -112,7 +114,7 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            if (!s.IsActiveAndEnabled) continue;
+            if (!s.IsActiveAndEnabled || (s.Minor && !quality.PropShadows)) continue;
             var p = s.Transform.Position;
             float ground = s.GroundHeight ?? Settings.GroundHeight;
             float height = MathF.Max(0f, p.Y - ground - s.StandingHeight);
@@ -125,6 +127,15 @@ public sealed class RenderSystem : EngineSystem
 
         f.Particles.Clear();
         Particles.Collect(f.Particles);
+        KeepEvery(f.Particles, quality.ParticleStride);
+    }
+
+    static void KeepEvery<T>(DrawList<T> list, int stride) where T : struct
+    {
+        if (stride <= 1) return;
+        int kept = 0;
+        for (int i = 0; i < list.Count; i += stride) list[kept++] = list[i];
+        list.Truncate(kept);
     }
 
     static void AddMesh(DrawList<MeshDraw> into, MeshRenderer r)

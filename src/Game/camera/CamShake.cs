@@ -32,7 +32,7 @@ public sealed class CamShake : Component
         while (true)
         {
             float sx = getRandomValue(), sy = getRandomValue(), sz = getRandomValue();
-            float s = nextScale * multiplier;
+            float s = nextScale * multiplier * DesktopSettings.Strength(DesktopSettings.ShakeStrength);
             float p = 0f;
             while (p < time)
             {

@@ -6,6 +6,8 @@ namespace Knuckleburg.Game;
 public sealed class PlayerSpawnPoint : Component
 {
     public Template? player;
+    /// <summary>Off where the player must do it by hand (the tutorial): the autoplay bot never takes over there.</summary>
+    public bool allowAutoplayBot = true;
 
     protected override void Awake()
     {
@@ -28,6 +30,6 @@ public sealed class PlayerSpawnPoint : Component
     {
         var fighter = World.Instantiate(template);
         fighter.Transform.Position = Transform.Position;
-        AutoplayBot.AttachIfEnabled(fighter);
+        if (allowAutoplayBot) AutoplayBot.AttachIfEnabled(fighter);
     }
 }

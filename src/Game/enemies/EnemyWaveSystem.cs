@@ -67,6 +67,7 @@ public sealed class EnemyWaveSystem : Component
     public void StartNewWave()
     {
         if (currentWave >= EnemyWaves.Length) return;
+        HandPointer.DeActivateInScene();
         var list = EnemyWaves[currentWave].EnemyList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -101,6 +102,7 @@ public sealed class EnemyWaveSystem : Component
         }
         var follow = World.FindObjectOfType<CameraFollow>();
         if (follow != null) follow.CurrentAreaCollider = wall;
+        HandPointer.ActivateInScene();
     }
 
     /// <summary>The banner for the area just entered: blank for the first, "Round " and the number up to 10.</summary>

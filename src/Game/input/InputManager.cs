@@ -28,7 +28,30 @@ public sealed class InputManager : Component
     /// <summary>Whether block is held; combat reads this flag, not the "Defend" action.</summary>
     public static bool defendKeyDown;
 
-    protected override void Start() => inputType = forcedInputType ?? INPUTTYPE.TOUCHSCREEN;
+    // The on-screen controls, found at start (the UI root is made with the input manager); none in some test scenes.
+    TouchControlKeys? controls;
+    bool hadControls;
+
+    // The polling modes obey the on-screen controls too: an action whose control is off is not sent.
+    bool Accepts(string action) => !ControlsGone() && (controls == null || controls.Accepts(action));
+
+    bool AcceptsDirection() => !ControlsGone() && (controls == null || controls.AcceptsDirection);
+
+    // Controls that existed and were destroyed (the UI root went away) take nothing until found again.
+    bool ControlsGone()
+    {
+        if (!hadControls || controls != null) return false;
+        controls = World.FindObjectOfType<TouchControlKeys>(includeInactive: true);
+        return controls == null;
+    }
+
+    protected override void Start()
+    {
+        inputType = forcedInputType ?? INPUTTYPE.TOUCHSCREEN;
+        KeyBindings.Apply(keyBoardControls);
+        controls = World.FindObjectOfType<TouchControlKeys>(includeInactive: true);
+        hadControls = controls != null;
+    }
 
     protected override void Update()
     {
@@ -48,12 +71,12 @@ public sealed class InputManager : Component
         for (int i = 0; i < keyBoardControls.Count; i++)
         {
             var c = keyBoardControls[i];
-            if (Input.GetKeyDown(c.key) && !AdsManager.AdCoversScreen)
+            if (Input.GetKeyDown(c.key) && Accepts(c.Action) && !AdsManager.AdCoversScreen)
             {
                 doubleTap = DetectDoubleTap(c.Action);
                 InputEvent(c.Action, BUTTONSTATE.PRESS);
             }
-            if (Input.GetKeyUp(c.key)) InputEvent(c.Action, BUTTONSTATE.RELEASE);
+            if (Input.GetKeyUp(c.key) && Accepts(c.Action)) InputEvent(c.Action, BUTTONSTATE.RELEASE);
             bool held = Input.GetKey(c.key);
             if (held)
             {
@@ -65,8 +88,9 @@ public sealed class InputManager : Component
                     case "Down": y = -1f; break;
                 }
             }
-            if (c.Action == "Defend") defendKeyDown = held;
+            if (c.Action == "Defend") defendKeyDown = held && Accepts(c.Action);
         }
+        if (!AcceptsDirection()) (x, y, doubleTap) = (0f, 0f, false);
         DirectionEvent(new Vector2(x, y), doubleTap);
     }
 
@@ -76,10 +100,11 @@ public sealed class InputManager : Component
         for (int i = 0; i < joypadControls.Count; i++)
         {
             var c = joypadControls[i];
-            if (Input.GetPadButtonDown(c.button) && !AdsManager.AdCoversScreen) InputEvent(c.Action, BUTTONSTATE.PRESS);
-            if (c.Action == "Defend") defendKeyDown = Input.GetPadButton(c.button);
+            if (Input.GetPadButtonDown(c.button) && Accepts(c.Action) && !AdsManager.AdCoversScreen) InputEvent(c.Action, BUTTONSTATE.PRESS);
+            if (c.Action == "Defend") defendKeyDown = Input.GetPadButton(c.button) && Accepts(c.Action);
         }
-        DirectionEvent(Normalized(new Vector2(JoypadLeftRight(), JoypadUpDown())), false);
+        var stick = AcceptsDirection() ? new Vector2(JoypadLeftRight(), JoypadUpDown()) : Vector2.Zero;
+        DirectionEvent(Normalized(stick), false);
     }
 
     // The pad's stick, with the d-pad as a fallback; y is flipped so up on the stick is up on screen.

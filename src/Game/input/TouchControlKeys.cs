@@ -74,6 +74,28 @@ public sealed class TouchControlKeys : Component
 
     bool JoystickActive => joystick != null && joystick.IsActiveAndEnabled;
 
+    /// <summary>
+    /// Whether the on-screen control of <paramref name="action"/> takes presses now: the polling modes ask
+    /// this too, so switched-off or hidden controls (tutorial, pause, a match's opening) hold for keys and pad.
+    /// An action with no control of its own is always on.
+    /// </summary>
+    public bool Accepts(string action)
+    {
+        if (IsDirection(action)) return joystick == null || JoystickActive;
+        bool found = false;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b == null || b.actionDown != action) continue;
+            if (b.IsActiveAndEnabled) return true;
+            found = true;
+        }
+        return !found;
+    }
+
+    /// <summary>Whether the joystick takes a direction now (true when there is none).</summary>
+    public bool AcceptsDirection => joystick == null || JoystickActive;
+
     static bool IsDirection(string action) => action is "Left" or "Right" or "Up" or "Down";
 
     // Held keys build the direction as the keyboard mode does: a later entry wins on its axis.

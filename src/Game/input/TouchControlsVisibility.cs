@@ -27,6 +27,7 @@ public sealed class TouchControlsVisibility : Component
 
     InputManager? inputmanager;
     float alpha = 1f;
+    bool forced;
 
     /// <summary>The stored choice; a value that is none of the three is reported and read as auto.</summary>
     public static int ReadMode()
@@ -39,9 +40,19 @@ public sealed class TouchControlsVisibility : Component
 
     protected override void Start()
     {
-        Mode = ReadMode();
+        Mode = forced ? Always : ReadMode();
         Shown = Mode != Never;
         alpha = Shown ? 1f : 0f;
+        Apply();
+    }
+
+    /// <summary>Shows the controls whatever the setting says, until the scene ends (the tutorial teaches on them); nothing is stored.</summary>
+    public void ForceShown()
+    {
+        forced = true;
+        Mode = Always;
+        Shown = true;
+        alpha = 1f;
         Apply();
     }
 

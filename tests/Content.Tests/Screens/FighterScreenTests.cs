@@ -23,6 +23,7 @@ public sealed class FighterScreenTests : IDisposable
     {
         var w = new World { Prefs = prefs };
         GameContent.Register(w);
+        prefs.SetInt(STRINGS.Toturial, Toturial.DoneMark); // a player past the first-run tutorial: the menu stays the menu
         return w;
     }
 

@@ -34,6 +34,32 @@ public class MessageTests
         Assert.Empty(world.LogLines.Lines);
     }
 
+    class Fighter : Component
+    {
+        public readonly List<string> Got = new();
+        protected virtual void Hit() => Got.Add("fighter hit");
+        void Step(string foot) => Got.Add("step " + foot);
+    }
+
+    sealed class Boxer : Fighter
+    {
+        protected override void Hit() => Got.Add("boxer hit");
+    }
+
+    [Fact]
+    public void A_message_finds_inherited_operations_and_calls_the_override()
+    {
+        var world = new World();
+        var boxer = new GameObject("Boxer").AddComponent<Boxer>();
+        boxer.GameObject.SendMessage("Hit");
+        boxer.GameObject.SendMessage("Step", "left");
+        var fighter = new GameObject("Fighter").AddComponent<Fighter>();
+        fighter.GameObject.SendMessage("Hit");
+        Assert.Equal(new[] { "boxer hit", "step left" }, boxer.Got);
+        Assert.Equal(new[] { "fighter hit" }, fighter.Got);
+        Assert.Empty(world.LogLines.Lines);
+    }
+
     [Fact]
     public void Inactive_objects_receive_no_messages()
     {

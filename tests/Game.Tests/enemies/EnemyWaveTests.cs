@@ -66,8 +66,11 @@ public sealed class EnemyWaveTests : IDisposable
     {
         Level(1, 2, 1);
         var follow = new GameObject("GameCamera(Clone)").AddComponent<CameraFollow>();
+        var hand = new GameObject("HandPointer").AddComponent<HandPointer>();
+        Assert.False(hand.HandActive);
         Kill(enemies[0][0]);
         Assert.Equal(1, waves.currentWave);
+        Assert.True(hand.HandActive, "the hand points the way on");
         Assert.True(walls[0].IsTrigger);
         Assert.NotNull(walls[0].GetComponent<AreaColliderTrigger>());
         Assert.True(walls[1].GameObject.ActiveSelf);
@@ -78,6 +81,7 @@ public sealed class EnemyWaveTests : IDisposable
         player.GetComponent<Rigidbody>()!.Position = new Vector3(-10f, 0f, 0f);
         world.RunSeconds(0.2f);
         Assert.True(enemies[1][0].GameObject.ActiveSelf && enemies[1][1].GameObject.ActiveSelf);
+        Assert.False(hand.HandActive, "the next wave has started");
         Assert.False(walls[0].GameObject.Alive());
         Assert.Equal(ENEMYTACTIC.ENGAGE, enemies[1][1].enemyTactic);
     }

@@ -238,4 +238,21 @@ public sealed class TouchControlsTests : IDisposable
         Frames(2);
         Assert.Equal(Vector2.Zero, directions[^1].dir);
     }
+
+    [Fact]
+    public void Key_hints_show_while_keys_or_pad_are_in_use_and_hide_once_the_mouse_is()
+    {
+        var hint = screen.Transform.FindDeep("KickBtn")!.Find(ControlKeyHints.HintName)!.GameObject.GetComponent<Label>()!;
+        Assert.Equal("K · Y", hint.Text);
+        Assert.False(hint.Enabled);
+        Key(Knuckleburg.Engine.Key.K, true);
+        Key(Knuckleburg.Engine.Key.K, false);
+        Assert.True(hint.Enabled);
+        Mouse(new Vector2(640f, 600f), true);
+        Mouse(new Vector2(640f, 600f), false);
+        Assert.False(hint.Enabled);
+        world.Input.SetPadButton(PadButton.South, true);
+        Frames(1);
+        Assert.True(hint.Enabled);
+    }
 }

@@ -24,9 +24,14 @@ public abstract class Graphic : Component
     /// <summary>The current cross-fade multiplier on opacity.</summary>
     public float FadeAlpha { get; private set; } = 1f;
 
-    /// <summary>Fades the drawn opacity (not <see cref="Color"/>) to <paramref name="alpha"/> over <paramref name="duration"/> unscaled seconds.</summary>
+    /// <summary>
+    /// Fades the drawn opacity (not <see cref="Color"/>) to <paramref name="alpha"/> over <paramref name="duration"/>
+    /// unscaled seconds. Asking again for the target of the fade under way lets it run on, so a caller may ask
+    /// every frame and the fade still ends.
+    /// </summary>
     public void CrossFadeAlpha(float alpha, float duration)
     {
+        if (MathX.Clamp01(alpha) == fadeTo && FadeAlpha != fadeTo && duration > 0f) return;
         fadeFrom = FadeAlpha;
         fadeTo = MathX.Clamp01(alpha);
         fadeTime = 0f;

@@ -4,7 +4,8 @@ using Knuckleburg.Engine.UI;
 namespace Knuckleburg.Game;
 
 /// <summary>
-/// Clicks through the menus like a player would: a guest name on the welcome screen, "PLAY" in the main
+/// Clicks through the menus like a player would: a guest name on the welcome screen, the tutorial's
+/// buttons as its hand points at them, "PLAY" in the main
 /// menu, the newest unlocked stage in the level selection, "NEXT" once a level is complete and "RESTART"
 /// when the fighter is down. It lives
 /// across scene loads and waits a moment (real time) after every load and every press, so fades and
@@ -23,9 +24,17 @@ public sealed class MenuAutoplay : Component
     /// <summary>Seconds of real time to wait after a scene starts or a press, before looking again.</summary>
     public float settleTime = 1.5f;
 
-    float wait, lookedAt;
+    /// <summary>Seconds of real time between looks while a screen has nothing to press yet: a look walks the
+    /// scene, so it is not done every frame.</summary>
+    public float lookInterval = 0.25f;
+
+    const int TutorialPointer = 3000;
+    const float TutorialHold = 0.1f, TutorialPause = 0.8f;
+
+    float wait;
+    bool tutorialHeld;
     Scene? scene;
-    bool acted;
+    bool acted, rewardSeen;
     readonly List<UiLvlSelectionBtns> stages = new();
 
     /// <summary>Creates the autoplay object; it stays for the whole run.</summary>
@@ -43,13 +52,42 @@ public sealed class MenuAutoplay : Component
         {
             scene = World.ActiveScene;
             wait = settleTime;
-            lookedAt = 0f;
             acted = false;
+            rewardSeen = false;
         }
         wait -= Time.unscaledDeltaTime;
         if (CloseAdvertisement()) return;
-        if (acted || wait > 0f) return;
+        if (wait > 0f) return;
+        if (PlayTutorial()) return;
+        if (acted) return;
         acted = Act();
+        if (!acted && wait <= 0f) wait = lookInterval;
+    }
+
+    // The tutorial is played on its buttons, like a player would: press the one the hand points at, let go, look again.
+    bool PlayTutorial()
+    {
+        var lesson = World.FindObjectOfType<Toturial>();
+        if (lesson == null) return false;
+        var ui = World.GetSystem<UiSystem>();
+        if (tutorialHeld)
+        {
+            ui.ReleaseVirtual(TutorialPointer);
+            tutorialHeld = false;
+            wait = TutorialPause;
+            return true;
+        }
+        for (int i = 0; i < lesson.btns.Length; i++)
+        {
+            var b = lesson.btns[i];
+            if (b == null || !b.IsActiveAndEnabled || b.actionDown != lesson.CurrentAction) continue;
+            Log.Info("autoplay: tutorial " + b.actionDown);
+            ui.PressVirtual(b.GameObject, TutorialPointer);
+            tutorialHeld = true;
+            wait = TutorialHold;
+            break;
+        }
+        return true;
     }
 
     /// <summary>Does the one thing the screen asks for; false when there is nothing to do yet.</summary>
@@ -60,8 +98,13 @@ public sealed class MenuAutoplay : Component
         if (complete != null)
         {
             if (!complete.CountUpDone) return false;
-            lookedAt += Time.unscaledDeltaTime;
-            return lookedAt >= settleTime && Press(NextButton);
+            if (!rewardSeen)
+            {
+                rewardSeen = true;
+                wait = settleTime;
+                return false;
+            }
+            return Press(NextButton);
         }
         if (World.FindObjectOfType<LevelFailed>() != null) return Press(RestartButton);
 

@@ -31,7 +31,8 @@ public sealed class UIManager : Component
         DisableAllScreens();
         GameObject.DontDestroyOnLoad(GameObject);
         // The engine log stays on: it is where authoring errors and bad stored values are reported.
-        if (!isOpenAppShowed)
+        // not over the first-run lesson: its UI root goes with it, and the first level's asks instead
+        if (!isOpenAppShowed && SceneManager.ActiveSceneName != STRINGS.Toturial)
         {
             StartRoutine(ShowAdsAfter(2));
             isOpenAppShowed = true;

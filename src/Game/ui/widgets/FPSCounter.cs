@@ -16,6 +16,8 @@ public sealed class FPSCounter : Component
 
     public float frequency = 0.5f;
     public Label? label;
+    /// <summary>The recent frame times, shown and hidden with the label.</summary>
+    public Graphic? graph;
 
     int frames;
     float since;
@@ -51,6 +53,7 @@ public sealed class FPSCounter : Component
     void Show(bool shown)
     {
         if (label != null && label.Enabled != shown) label.Enabled = shown;
+        if (graph != null && graph.Enabled != shown) graph.Enabled = shown;
     }
 
     string Text(int fps)
