@@ -19,6 +19,7 @@ sealed class VersusFixture : IDisposable
         World.Device.Network = network ?? Network;
         World.Device.Clock = Clock;
         GameContent.Register(World);
+        World.Prefs.SetInt(STRINGS.Toturial, 1); // a player past the first-run tutorial: the main menu stays the main menu
         World.Scenes.LoadNow(scene);
         World.RunFrames(1, Dt);
     }
