@@ -13,6 +13,8 @@ public static class GameContent
         world.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         world.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         CampaignLevels.Register(world);
+        world.Scenes.Register(VersusMenuScene.Name, VersusMenuScene.Build);
+        world.Scenes.Register(VersusArenaScene.Name, VersusArenaScene.Build);
         world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         world.Scenes.Register(TouchLayoutScene.Name, TouchLayoutScene.Build);
         world.Scenes.Register(CharacterSelectionScene.Name, CharacterSelectionScene.Build);
@@ -39,6 +41,8 @@ public static class GameContent
         FighterRoster.Register(world);
         Weapons.Register(world);
         EnemyFighters.Register(world);
+        VersusBots.Register(world);
+        world.Resources.Register(VersusArenaScene.Celebration);
         WorldContent.Register(world);
         world.Resources.Register(UiRootTemplate.Template);
         GameIcons.Register(world);

@@ -24,6 +24,12 @@ internal sealed record CommandLine
     public int? Seed { get; init; }
     /// <summary>File to write every fighter's and physics body's exact position to after each headless frame.</summary>
     public string? TracePath { get; init; }
+    /// <summary>With --autoplay: play a versus match instead of the campaign.</summary>
+    public bool Versus { get; init; }
+    /// <summary>The page the connectivity watch probes instead of the default public one.</summary>
+    public string? ProbeUrl { get; init; }
+    /// <summary>Treat the network as up and every probe as answered, without sending any.</summary>
+    public bool NetworkUp { get; init; }
     /// <summary>File to write every frame's timings to (comma-separated, milliseconds).</summary>
     public string? FrameTimesPath { get; init; }
     /// <summary>Draw as fast as the machine can (no frame cap, no vsync), to measure drawing speed.</summary>
@@ -48,6 +54,12 @@ internal sealed record CommandLine
                               them; the default)
           --autoplay          play by itself through the menus and one level; ends there with
                               "autoplay: <scene> complete|failed after <s> s", exit 0 if complete, else 1
+          --versus            with --autoplay: play a versus match from the main menu (smallest
+                              affordable stake); ends with "autoplay: versus won|lost after <s> s",
+                              exit 0 if won, else 1
+          --probe-url URL     the http(s) page the versus connectivity watch probes (default: a
+                              public page); point it at a local server for offline demos and tests
+          --network-up        treat the network as up and every probe as answered (sends nothing)
           --level N           start in campaign level N (with --autoplay: play it at once)
           --seed N            seed the game's random numbers (default: the clock), to repeat a run
           --trace FILE        with --headless: write where every fighter and physics body is
@@ -113,6 +125,13 @@ internal sealed record CommandLine
                     cl = cl with { InputMode = input };
                     break;
                 case "--autoplay": cl = cl with { Autoplay = true }; break;
+                case "--versus": cl = cl with { Versus = true }; break;
+                case "--network-up": cl = cl with { NetworkUp = true }; break;
+                case "--probe-url":
+                    var url = Next();
+                    if (url == null || !Knuckleburg.Engine.BrowserAddress.IsSafe(url)) return (null, $"--probe-url needs an http or https address, not '{url}'");
+                    cl = cl with { ProbeUrl = url };
+                    break;
                 case "--seed":
                     var sd = Next();
                     if (!int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
@@ -154,6 +173,8 @@ internal sealed record CommandLine
                 default: return (null, $"unknown option '{a}'");
             }
         }
+        if (cl.Versus && !cl.Autoplay) return (null, "--versus needs --autoplay");
+        if (cl.Versus && (cl.Level != null || cl.Scene != null)) return (null, "--versus starts from the menus; drop --level and --scene");
         if (cl.Level != null && cl.Scene != null) return (null, "--level and --scene both choose the first scene; give one");
         if (cl.Headless && cl.ScreenshotPath != null) return (null, "--screenshot needs a window; drop --headless");
         if (!cl.Headless && cl.TracePath != null) return (null, "--trace needs --headless");

@@ -52,7 +52,8 @@ public static class Program
             return Fail(e.Message);
         }
         using var network = new HttpNetworkService();
-        world.Device = new DeviceServices(network, new DesktopBrowser(), new MemoryClipboard(), folder);
+        world.Device = new DeviceServices(cl.NetworkUp ? new FakeNetwork() : network, new DesktopBrowser(), new MemoryClipboard(), folder);
+        if (cl.ProbeUrl != null) InternetChecker.ProbeUrl = cl.ProbeUrl;
         world.Device.Ads = HouseAdNetwork.Create(cl.Ads);
         using var screenSaver = PhoneServices(world.Device, folder, real: !cl.Headless && !cl.Autoplay);
         GameContent.Register(world);
@@ -64,7 +65,7 @@ public static class Program
 
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
-        var referee = cl.Autoplay ? Autoplay(world) : null; // before the first scene, so its fighter gets the bot
+        var referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
         world.MakeCurrent();
         DesktopSettingsKeeper.Begin();
         world.Scenes.LoadNow(first);
@@ -119,12 +120,14 @@ public static class Program
         return screenSaver;
     }
 
-    static AutoplayReferee Autoplay(World world)
+    static AutoplayReferee Autoplay(World world, bool versus)
     {
         AutoplayBot.Enabled = true;
         world.MakeCurrent();
-        MenuAutoplay.Begin();
-        return AutoplayReferee.Begin();
+        MenuAutoplay.Begin().versus = versus;
+        var referee = AutoplayReferee.Begin();
+        referee.versus = versus;
+        return referee;
     }
 
     // One line on standard output (and in the log), also when the frames ran out before the level ended.

@@ -18,6 +18,10 @@ public class StartupTests
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'")]
     [InlineData(new[] { "--headless", "--trace" }, "--trace needs a file name")]
     [InlineData(new[] { "--trace", "t.txt" }, "--trace needs --headless")]
+    [InlineData(new[] { "--versus" }, "--versus needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--versus", "--level", "2" }, "--versus starts from the menus")]
+    [InlineData(new[] { "--probe-url", "file:///etc/passwd" }, "--probe-url needs an http or https address")]
+    [InlineData(new[] { "--probe-url" }, "--probe-url needs an http or https address")]
     [InlineData(new[] { "--frame-times" }, "--frame-times needs a file name")]
     [InlineData(new[] { "--ads", "lots" }, "--ads needs house, none or primary-fails, not 'lots'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
@@ -84,6 +88,24 @@ public class StartupTests
             Assert.Contains("autoplay: stage 1", log);
             Assert.Matches(@"INFO  autoplay: \S+ failed after \d+\.\d s\n?$", log);
             Assert.Contains("\"UserName\": \"Autoplayer\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    // --network-up: a machine without a network plays versus too; the run goes from the welcome screen to the match's end
+    [Fact]
+    public void A_headless_versus_autoplay_plays_a_match_from_the_main_menu_and_exits_by_its_result()
+    {
+        var dir = Directory.CreateTempSubdirectory("kbrun").FullName;
+        try
+        {
+            int exit = Program.Main(new[] { "--headless", "--autoplay", "--versus", "--network-up", "--seed", "4", "--frames", "20000", "--data-dir", dir });
+            var log = File.ReadAllText(Path.Combine(dir, "knuckleburg.log"));
+            Assert.Contains("press VERSUSBtn", log);
+            Assert.Contains("autoplay: stake 100", log);
+            var summary = System.Text.RegularExpressions.Regex.Match(log, @"INFO  autoplay: versus (won|lost) after \d+\.\d s\n?$");
+            Assert.True(summary.Success, "no versus summary at the end of the log");
+            Assert.Equal(summary.Groups[1].Value == "won" ? Program.ExitOk : Program.ExitAutoplayFailed, exit);
         }
         finally { Directory.Delete(dir, true); }
     }

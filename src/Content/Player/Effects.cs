@@ -39,7 +39,7 @@ public static class Effects
         return unit;
     }
 
-    static Template Burst(string name, int count, float speed, float spread, float life, float size, Rgba color, float gravity, bool flash = false) =>
+    internal static Template Burst(string name, int count, float speed, float spread, float life, float size, Rgba color, float gravity, bool flash = false) =>
         new(name, () =>
         {
             var go = new GameObject(name);

@@ -27,7 +27,8 @@ public static class MainMenuScene
         var column = Ui.Rect(canvas, "Buttons").Place(Anchors.Left, new Vector2(235f, -60f), new Vector2(360f, 480f), new Vector2(0.5f));
         var play = ScreenKit.Button(column.Transform, "PLAY", new Vector2(0f, 180f), () => MenuScene.FadeTo(STRINGS.LevelSelection), UiTheme.Accent, new Vector2(340f, 84f));
         ScreenKit.Button(column.Transform, "FIGHTERS", new Vector2(0f, 84f), () => MenuScene.FadeTo(STRINGS.CharacterSelection), UiTheme.Primary);
-        ScreenKit.Button(column.Transform, "VERSUS", new Vector2(0f, -2f), toast.ShowMessage, UiTheme.Primary);
+        var versus = canvas.GameObject.AddComponent<ShowAds>();
+        ScreenKit.Button(column.Transform, "VERSUS", new Vector2(0f, -2f), versus.UiMp_Btn, UiTheme.Primary);
         var settingsBtn = ScreenKit.Button(column.Transform, "SETTINGS", new Vector2(0f, -88f), () => { }, UiTheme.PanelLight);
         var exitPanel = ExitPanel(canvas);
         ScreenKit.Button(column.Transform, "QUIT", new Vector2(0f, -174f), () => exitPanel.SetActive(true), UiTheme.Danger);

@@ -6,6 +6,7 @@ public sealed class DeviceServices(INetworkService network, IBrowser browser, IC
     public INetworkService Network { get; set; } = network;
     public IBrowser Browser { get; set; } = browser;
     public IClipboard Clipboard { get; set; } = clipboard;
+    public IClock Clock { get; set; } = new SystemClock();
 
     /// <summary>The persistent data folder; null when the run has none (tests that do not need one).</summary>
     public DataFolder? DataFolder { get; set; } = dataFolder;

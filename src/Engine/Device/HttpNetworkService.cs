@@ -4,21 +4,41 @@ using System.Net.NetworkInformation;
 namespace Knuckleburg.Engine;
 
 /// <summary>
-/// GET requests over HttpClient. Redirects are followed by hand, at most 5 and only to the same host,
-/// so a probe cannot be sent somewhere else. Completes in the background; the game polls it.
+/// GET requests over HttpClient, completed in the background and polled by the game. Every request has a
+/// time limit (a late answer is a failure), follows redirects by hand only on the same host (at most 5),
+/// and reads at most <see cref="MaxBody"/> bytes of body. Reachability means a network interface other than
+/// loopback is up; it is looked up in the background, so asking never holds up a frame.
 /// </summary>
 public sealed class HttpNetworkService : INetworkService, IDisposable
 {
+    public const int MaxBody = 64 * 1024;
     const int MaxRedirects = 5;
-    readonly HttpClient client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+    static readonly TimeSpan ReachabilityEvery = TimeSpan.FromSeconds(1);
 
-    public bool IsReachable
+    readonly HttpClient client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+    readonly Timer reachabilityTimer;
+    volatile bool reachable;
+
+    /// <param name="reachability">How to tell whether there is a network; the interface check when not given (tests pass their own).</param>
+    public HttpNetworkService(Func<bool>? reachability = null)
     {
-        get
+        var check = reachability ?? AnyInterfaceUp;
+        reachable = check();
+        reachabilityTimer = new Timer(_ => reachable = check(), null, ReachabilityEvery, ReachabilityEvery);
+    }
+
+    public bool IsReachable => reachable;
+
+    /// <summary>Whether an interface other than loopback (and tunnels without a link) is up.</summary>
+    public static bool AnyInterfaceUp()
+    {
+        try
         {
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { return false; }
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback) return true;
+            return false;
         }
+        catch (NetworkInformationException) { return false; }
     }
 
     public WebRequest Get(string url, TimeSpan timeout)
@@ -41,12 +61,12 @@ public sealed class HttpNetworkService : INetworkService, IDisposable
             var target = uri;
             for (int hop = 0; ; hop++)
             {
-                using var response = await client.GetAsync(target, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
+                using var response = await client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 int code = (int)response.StatusCode;
                 if (code is >= 300 and < 400 && response.Headers.Location is { } loc)
                 {
                     var next = loc.IsAbsoluteUri ? loc : new Uri(target, loc);
-                    if (hop >= MaxRedirects || !string.Equals(next.Host, uri.Host, StringComparison.OrdinalIgnoreCase))
+                    if (hop >= MaxRedirects || !string.Equals(next.Host, uri.Host, StringComparison.OrdinalIgnoreCase) || next.Port != uri.Port)
                     {
                         request.Fail("redirect refused: " + next.Host);
                         return;
@@ -54,15 +74,34 @@ public sealed class HttpNetworkService : INetworkService, IDisposable
                     target = next;
                     continue;
                 }
-                var body = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-                request.Finish(code, body);
+                await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                request.Finish(code, await ReadCapped(stream, cts.Token).ConfigureAwait(false));
                 return;
             }
         }
         catch (OperationCanceledException) { request.Fail("timed out"); }
         catch (HttpRequestException e) { request.Fail(e.Message); }
         catch (WebException e) { request.Fail(e.Message); }
+        catch (IOException e) { request.Fail(e.Message); }
     }
 
-    public void Dispose() => client.Dispose();
+    // A page longer than the cap is cut there: the probe only needs to know that something answered.
+    static async Task<byte[]> ReadCapped(Stream stream, CancellationToken token)
+    {
+        var buffer = new byte[MaxBody];
+        int filled = 0;
+        while (filled < MaxBody)
+        {
+            int n = await stream.ReadAsync(buffer.AsMemory(filled), token).ConfigureAwait(false);
+            if (n == 0) break;
+            filled += n;
+        }
+        return filled == MaxBody ? buffer : buffer[..filled];
+    }
+
+    public void Dispose()
+    {
+        reachabilityTimer.Dispose();
+        client.Dispose();
+    }
 }

@@ -25,6 +25,8 @@ public sealed class CameraFollow : Component
     public Collider? CurrentAreaCollider;
     public float AreaColliderViewOffset;
     public bool firstFrameActive;
+    /// <summary>In a versus match the rig frames the player and the bot together.</summary>
+    public bool isThisMultiPlayer;
 
     readonly List<GameObject> found = new();
 
@@ -32,6 +34,16 @@ public sealed class CameraFollow : Component
     {
         targets = FindPlayers();
         firstFrameActive = true;
+        isThisMultiPlayer = World.FindObjectOfType<Match_MP>() != null;
+    }
+
+    // A fallen fighter is replaced by a new one; the empty slot takes whoever stands in for it now.
+    protected override void LateUpdate()
+    {
+        if (!isThisMultiPlayer) return;
+        if (targets.Length < 2) targets = new GameObject?[2];
+        if (targets[0] == null) targets[0] = GameObject.FindWithTag("Player");
+        if (targets[1] == null) targets[1] = GameObject.FindWithTag("Enemy");
     }
 
     protected override void Update()

@@ -22,6 +22,8 @@ public static class GameStatics
         EnemyManager.ResetStatics();
         EnemyActions.ResetStatics();
         AutoplayBot.ResetStatics();
+        InternetChecker.ResetStatics();
+        GlobalSetting_MP.ResetStatics();
         PlayerAdsChecker.ResetStatics();
     }
 }

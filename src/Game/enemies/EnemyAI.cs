@@ -15,6 +15,7 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
 
     protected override void Start()
     {
+        World.FindObjectOfType<Match_MP>()?.EnemeisPower();
         EnemyManager.enemyList.Add(GameObject);
         ZSpread = EnemyManager.enemyList.Count - 1;
         Invoke(nameof(SetZSpread), 0.1f);
@@ -113,7 +114,8 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartGroundHit();
         else if (animator != null) animator.SetAnimatorTrigger("Death");
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
-        if (GetComponent<HealthSystem>() != null && animator != null) animator.StartFlicker(2f);
+        var health = GetComponent<HealthSystem>();
+        if (health != null && animator != null) animator.StartFlicker(health.isThisMultiplayer ? 1f : 2f);
         enemyState = UNITSTATE.DEATH;
         DestroyUnit();
     }

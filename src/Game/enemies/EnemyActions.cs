@@ -110,7 +110,8 @@ public abstract class EnemyActions : Component
         for (int i = 0; i < 100 && pick == ""; i++) pick = names[Rand.Range(0, names.Length)];
         // A list of nothing but empty lines is as good as none.
         if (pick == "") Log.Warn(NoNamesMessage);
-        return pick;
+        // In a match the bot goes by the opponent name the search showed.
+        return World.FindObjectOfType<Match_MP>() != null ? GlobalSetting_MP.BotName : pick;
     }
 
     // --- velocity -----------------------------------------------------------------------------------

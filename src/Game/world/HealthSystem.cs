@@ -21,7 +21,20 @@ public sealed class HealthSystem : Component
 
     internal static void ResetStatics() => onHealthChange = null;
 
-    protected override void Start() => SendHealthUpdateEvent();
+    protected override void Start()
+    {
+        SendHealthUpdateEvent();
+        if (World.FindObjectOfType<Match_MP>() == null) return;
+        // In a match the bot waits for the controller to let it fight, and both sides start even.
+        isThisMultiplayer = true;
+        if (!isPlayer)
+        {
+            var ai = GetComponent<EnemyAI>();
+            if (ai != null) ai.enableAI = false;
+        }
+        var player = GameObject.FindWithTag("Player")?.GetComponent<HealthSystem>();
+        if (player != null) MaxHp = CurrentHp = player.MaxHp;
+    }
 
     public void SubstractHealth(int damage)
     {
@@ -33,8 +46,25 @@ public sealed class HealthSystem : Component
             SendHealthUpdateEvent();
             return;
         }
-        SendMessage("Death");
+        if (!isThisMultiplayer) SendMessage("Death");
+        else ReportKnockOut();
         SendHealthUpdateEvent();
+    }
+
+    // The match hears of the knock-out before the fighter's own death handling starts.
+    void ReportKnockOut()
+    {
+        var match = World.FindObjectOfType<Match_MP>();
+        if (isPlayer)
+        {
+            if (match != null) match.PlayerDead();
+            SendMessage("Death_MP");
+        }
+        else
+        {
+            if (match != null) match.BotDead();
+            SendMessage("Death");
+        }
     }
 
     public void AddHealth(int amount)

@@ -121,6 +121,24 @@ public sealed class PointerEventTests
         Assert.NotNull(below);
     }
 
+    // A turned rectangle is hit where it is drawn: inside its diamond, not in the corners of the box round it
+    // (a half diagonal of 70.7 about the centre 640, 360).
+    [Theory]
+    [InlineData(640f, 360f, true)]
+    [InlineData(640f, 428f, true)]   // near the top point
+    [InlineData(675f, 394f, true)]   // just inside an edge
+    [InlineData(700f, 420f, false)]  // in the surrounding box, outside the diamond
+    [InlineData(640f, 432f, false)]  // just above the top point
+    [InlineData(712f, 360f, false)]  // past the right point
+    public void A_turned_rectangle_is_hit_only_where_it_is_drawn(float x, float y, bool hit)
+    {
+        var f = new UiFixture();
+        var box = f.Box("Turned", Anchors.Centre, Vector2.Zero, new(100, 100));
+        box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        f.Frame();
+        Assert.Equal(hit ? "Turned" : null, f.Ui.Raycast(new(x, y))?.Name);
+    }
+
     [Fact]
     public void Canvas_group_that_is_not_interactable_disables_buttons_below()
     {

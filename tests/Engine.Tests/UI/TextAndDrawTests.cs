@@ -39,23 +39,25 @@ public sealed class TextAndDrawTests
     public void A_label_lays_its_text_out_again_only_when_the_text_or_its_box_changes()
     {
         var f = new UiFixture();
+        // a frame as the window draws it: the draw list (and with it the text layout) is made when read
+        void Drawn() { f.Frame(); _ = f.Ui.DrawList; }
         var label = Ui.Label(f.Root, "Name", "Zoe", 20f);
         label.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(200, 40));
-        f.Frame();
+        Drawn();
         int first = label.LayoutRuns;
         for (int i = 0; i < 5; i++)
         {
             label.Text = new string("Zoe".AsSpan());        // an equal text in a new string, as a HUD sets it each frame
-            f.Frame();
+            Drawn();
         }
         Assert.Equal(first, label.LayoutRuns);
 
         label.Text = "Zoe the Kid";
-        f.Frame();
+        Drawn();
         Assert.Equal(first + 1, label.LayoutRuns);
         Assert.Equal("Zoe the Kid".Length, label.Layout.Lines.Sum(l => l.Length));
         label.RectTransform.Place(Anchors.Centre, Vector2.Zero, new(60, 80));
-        f.Frame();
+        Drawn();
         Assert.True(label.Layout.Lines.Count > 1);        // the narrower box wraps it
     }
 

@@ -6,7 +6,7 @@ namespace Knuckleburg.Engine.UI;
 /// The world's UI: lays out every canvas, delivers pointer, keyboard and gamepad events, keeps the
 /// selection, runs toasts and builds the frame's draw list. Events are handled in the Animate phase
 /// (after Update, before animation advances, with unscaled time so menus work while the game is
-/// paused) against the layout that was last drawn; layout and the draw list are rebuilt in LateFrame.
+/// paused) against the layout that was last drawn; layout is rebuilt in LateFrame, the draw list the first time it is read after it.
 /// Screen points are pixels from the bottom-left corner.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
@@ -33,7 +33,17 @@ public sealed partial class UiSystem : EngineSystem
     public override int Order => -100;
 
     /// <summary>The commands of the last UI pass, for the backend.</summary>
-    public UiDrawList DrawList { get; } = new();
+    /// <summary>What the UI pass draws this frame, built the first time it is read after a frame (headless runs never read it).</summary>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (drawListStale) BuildDrawList();
+            return drawList;
+        }
+    }
+    readonly UiDrawList drawList = new();
+    bool drawListStale;
 
     /// <summary>Metrics of the font text is measured with; the backend replaces the headless estimate with the real font.</summary>
     public IFontMetrics Font
@@ -143,7 +153,7 @@ public sealed partial class UiSystem : EngineSystem
     {
         SortCanvases();
         tree.Rebuild(canvases, World.ScreenSize, selected);
-        BuildDrawList();
+        drawListStale = true;
     }
 
     /// <summary>Lays out every canvas and rebuilds the draw list now (tests and tools; the frame does this itself).</summary>
@@ -163,7 +173,8 @@ public sealed partial class UiSystem : EngineSystem
 
     void BuildDrawList()
     {
-        var list = DrawList;
+        drawListStale = false;
+        var list = drawList;
         list.Clear(World.ScreenSize.Y);
         for (int i = 0; i < tree.Count; i++)
         {

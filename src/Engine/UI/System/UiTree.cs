@@ -24,6 +24,8 @@ internal sealed class UiTree
         public bool Clipped;
         public Rect Clip;
         public Matrix4x4 Extra;
+        /// <summary>Some ancestor is squashed, so <see cref="Extra"/> is not the identity.</summary>
+        public bool HasExtra;
     }
 
     public void Rebuild(List<Canvas> canvases, Vector2 screen, GameObject? selected)
@@ -69,13 +71,15 @@ internal sealed class UiTree
 
         var world = rt.Transform.LocalToWorldMatrix;
         var local = rt.LayoutRect;
-        var draw = world * inh.Extra;
+        // most nodes have no squashed ancestor: their drawing matrix is their world matrix
+        var draw = inh.HasExtra ? world * inh.Extra : world;
         float squash = rt.VisualScale;
         if (squash != 1f)
         {
             var centre = Vector2.Transform(local.Center, draw);
             inh.Extra *= Matrix4x4.CreateTranslation(-centre.X, -centre.Y, 0f) * Matrix4x4.CreateScale(squash, squash, 1f)
                          * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
+            inh.HasExtra = true;
             draw = world * inh.Extra;
         }
 
@@ -150,11 +154,18 @@ internal sealed class UiTree
         return false;
     }
 
+    const float EdgeSlack = 0.01f;
+
     bool Hits(int i, Vector2 screen)
     {
         ref var n = ref nodes[i];
         if (n.Graphic == null || !n.Graphic.RaycastTarget || !n.BlocksRaycasts) return false;
         if (n.Clipped && !n.Clip.Contains(screen)) return false;
+        // The box round the rectangle on screen turns most points away without inverting the matrix (the
+        // mouse is tested against every node each frame); a hair of slack leaves the edge to the exact test.
+        var box = Bounds(n.Local, n.World);
+        if (screen.X < box.XMin - EdgeSlack || screen.X > box.XMax + EdgeSlack || screen.Y < box.YMin - EdgeSlack || screen.Y > box.YMax + EdgeSlack)
+            return false;
         return Matrix4x4.Invert(n.World, out var inv) && n.Local.Contains(Vector2.Transform(screen, inv));
     }
 }

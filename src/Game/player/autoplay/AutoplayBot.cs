@@ -71,7 +71,13 @@ public sealed class AutoplayBot : Component
         combat = GetComponent<PlayerCombat>();
         unit = GetComponent<UnitState>();
         stuckCheckPos = Transform.Position;
+        match = World.FindObjectOfType<Match_MP>();
     }
+
+    Match_MP? match;
+
+    // A thumb cannot press controls the versus match has taken away.
+    bool MatchHolds() => match != null && !match.ControlsOn;
 
     UNITSTATE State => unit != null ? unit.currentState : UNITSTATE.IDLE;
 
@@ -83,7 +89,7 @@ public sealed class AutoplayBot : Component
             input!.OnTouchScreenInputEvent(pendingRelease, BUTTONSTATE.RELEASE);
             pendingRelease = "";
         }
-        if ((health != null && health.CurrentHp == 0) || LevelDone())
+        if ((health != null && health.CurrentHp == 0) || LevelDone() || MatchHolds())
         {
             EndBlock();
             Steer(Vector3.Zero);

@@ -38,12 +38,17 @@ public sealed class AutoplayReferee : Component
     }
 
     /// <summary>The line for a run that ended without an outcome (out of frames): counts as failed.</summary>
-    public string Unfinished() =>
-        Line(level?.Name ?? World.ActiveScene?.Name ?? "", "failed", level == null ? 0f : Time.time - levelStart);
+    public string Unfinished() => versus
+        ? Line("versus", "lost", level == null ? 0f : Time.time - levelStart)
+        : Line(level?.Name ?? World.ActiveScene?.Name ?? "", "failed", level == null ? 0f : Time.time - levelStart);
+
+    /// <summary>The run plays a versus match: its summary speaks of the match, won or lost.</summary>
+    public bool versus;
 
     protected override void Update()
     {
         if (Result != Outcome.None) return;
+        if (RefereeMatch()) return;
         var waves = World.FindObjectOfType<EnemyWaveSystem>();
         if (waves == null) return;
         if (World.ActiveScene != level)
@@ -64,6 +69,26 @@ public sealed class AutoplayReferee : Component
             Log.Warn("autoplay: no outcome within the time limit; " + AutoplayStallReport.Describe());
             End(Outcome.Stalled, "failed (stalled: no outcome within the time limit)");
         }
+    }
+
+    // A versus match ends the run at its decision: won counts as complete, lost as failed.
+    bool RefereeMatch()
+    {
+        var match = World.FindObjectOfType<Match_MP>();
+        if (match == null) return false;
+        if (World.ActiveScene != level)
+        {
+            level = World.ActiveScene;
+            levelStart = Time.time;
+        }
+        if (match.decided)
+        {
+            bool won = match.winner == enumMP_Player.player;
+            Result = won ? Outcome.Complete : Outcome.Failed;
+            Summary = Line("versus", won ? "won" : "lost", Time.time - levelStart);
+            World.Quit();
+        }
+        return true;
     }
 
     bool PlayerDead()

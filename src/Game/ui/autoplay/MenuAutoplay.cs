@@ -16,6 +16,11 @@ public sealed class MenuAutoplay : Component
     public const string GuestName = "Autoplayer";
     public const string PlayButton = "PLAYBtn", NextButton = "NEXTBtn", OkButton = "LET'S_GOBtn", RestartButton = "RESTARTBtn";
 
+    public const string VersusButton = "VERSUSBtn", GoButton = "GOBtn";
+
+    /// <summary>Plays a versus match from the main menu instead of the campaign.</summary>
+    public bool versus;
+
     /// <summary>Seconds of real time to wait after a scene starts or a press, before looking again.</summary>
     public float settleTime = 1.5f;
 
@@ -113,7 +118,27 @@ public sealed class MenuAutoplay : Component
         World.FindObjectsOfType(stages);
         if (stages.Count > 0) return PressNewestStage();
 
-        return Press(PlayButton);
+        var stake = World.FindObjectOfType<CoinSelection_Mp>();
+        if (stake != null) return ChooseSmallestStake(stake) && Press(GoButton);
+
+        return Press(versus ? VersusButton : PlayButton);
+    }
+
+    // The smallest stake the wallet can pay, like a careful player; none affordable leaves the screen as it is.
+    static bool ChooseSmallestStake(CoinSelection_Mp stake)
+    {
+        int wallet = Prefs.GetInt(STRINGS.Coins, 1000), best = -1;
+        for (int i = 0; i < stake.coins.Length; i++)
+            if (stake.coins[i] <= wallet && (best < 0 || stake.coins[i] < stake.coins[best])) best = i;
+        if (best < 0)
+        {
+            Log.Warn("autoplay: no stake is affordable with " + wallet + " coins");
+            return false;
+        }
+        while (stake.indexOfCoin > best) stake.BtnPervios();
+        while (stake.indexOfCoin < best) stake.BtnNext();
+        Log.Info("autoplay: stake " + stake.coins[best]);
+        return true;
     }
 
     // a house advertisement is closed as soon as it may be, as a player in a hurry would

@@ -15,7 +15,7 @@ public sealed class UIHUDHealthBar : Component
     public Image? playerPortrait;
     public Slider? HpSlider;
     public bool isPlayer;
-    /// <summary>Set by the versus match when it wakes up.</summary>
+    /// <summary>In a versus match: set when enabled and by the match when it wakes up.</summary>
     public bool isThisMultiPlayer;
     public Image? fillHealthBar;
     public GameObject? healthBarObj;
@@ -29,6 +29,7 @@ public sealed class UIHUDHealthBar : Component
     {
         HealthSystem.onHealthChange += UpdateHealth;
         if (isPlayer) SetImagePlayer();
+        isThisMultiPlayer = World.FindObjectOfType<Match_MP>() != null;
         if (_called) Call_();
     }
 
@@ -86,7 +87,7 @@ public sealed class UIHUDHealthBar : Component
             if (healthBarObj != null) healthBarObj.SetActive(true);
             if (iconsObj != null) iconsObj.SetActive(true);
             // An enemy that carries its own portrait shows it; otherwise the bar keeps its authored one.
-            if (playerPortrait != null) playerPortrait.Sprite = go.GetComponent<HealthSystem>()?.HUDPortrait ?? oldSprite;
+            if (playerPortrait != null) playerPortrait.Sprite = BotPortrait() ?? go.GetComponent<HealthSystem>()?.HUDPortrait ?? oldSprite;
         }
         var enemy = go.GetComponent<EnemyActions>();
         if (enemy != null) SetName(enemy.enemyName);
@@ -106,7 +107,12 @@ public sealed class UIHUDHealthBar : Component
         if (fillHealthBar != null) fillHealthBar.GameObject.SetActive(true);
         if (healthBarObj != null) healthBarObj.SetActive(true);
         if (iconsObj != null) iconsObj.SetActive(true);
+        if (playerPortrait != null && BotPortrait() is { } portrait) playerPortrait.Sprite = portrait;
+        SetName(GlobalSetting_MP.BotName);
     }
+
+    // The opponent's face from the search, in a match that has one.
+    Sprite? BotPortrait() => isThisMultiPlayer ? GlobalSetting_MP.BotSprite : null;
 
     public void UPDATE_BAR()
     {
