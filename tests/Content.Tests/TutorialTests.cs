@@ -119,6 +119,22 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void An_instruction_the_player_has_not_acted_on_comes_back_on_the_panel()
+    {
+        Start();
+        var panel = world.FindObjectOfType<ColliderForPanel>()!;
+        Frames((int)(3f / Dt)); // the first flash is over (in the game, behind the scene's fade-in)
+        Assert.Equal(0f, panel.text!.FadeAlpha);
+        float brightest = 0f;
+        for (int i = 0; i < (int)(Toturial.RemindAfter / Dt); i++)
+        {
+            Frames(1);
+            brightest = MathF.Max(brightest, panel.text!.FadeAlpha);
+        }
+        Assert.Equal(("PUNCH", 1f), (panel.text!.Text, brightest));
+    }
+
+    [Fact]
     public void A_release_event_also_moves_the_lesson_on()
     {
         Start();

@@ -13,6 +13,9 @@ public sealed class Toturial : Component
 {
     public const int DoneMark = 8888;
     public const float AirPunchDelay = 0.5f, EndDelay = 2f;
+    /// <summary>Real seconds after which an instruction the player has not acted on is shown again: the
+    /// first one flashes up while the scene is still fading in.</summary>
+    public const float RemindAfter = 4f;
 
     public GameObject? handobject;
     public Vector3 offSetPnch, offSetKick, offSetJmp;
@@ -27,6 +30,8 @@ public sealed class Toturial : Component
     readonly List<UIButton> found = new();
     UIButton? handTarget;
     Vector3 handOffset;
+    string lesson = "";
+    float sinceTold;
 
     /// <summary>The action the hand points at now ("" once the lesson is over).</summary>
     public string CurrentAction { get; private set; } = "";
@@ -89,7 +94,14 @@ public sealed class Toturial : Component
             btn.GameObject.SetActive(true);
             PlaceHand(btn, str switch { "Jump" => offSetJmp, "Kick" => offSetKick, _ => offSetPnch });
         }
-        if (description != null) description.Say(str.ToUpperInvariant());
+        Tell(str.ToUpperInvariant());
+    }
+
+    void Tell(string message)
+    {
+        lesson = message;
+        sinceTold = 0f;
+        if (description != null) description.Say(message);
     }
 
     void PlaceHand(UIButton btn, Vector3 offset)
@@ -102,6 +114,8 @@ public sealed class Toturial : Component
     // so it stays on it when the window changes size.
     protected override void LateUpdate()
     {
+        sinceTold += Time.unscaledDeltaTime;
+        if (i <= 10 && lesson != "" && sinceTold > RemindAfter) Tell(lesson);
         if (handobject == null || handTarget == null) return;
         var hand = RectTransform.Of(handobject);
         var target = RectTransform.Of(handTarget.GameObject);
@@ -140,7 +154,7 @@ public sealed class Toturial : Component
         }
         CurrentAction = "Punch";
         Time.timeScale = 0f;
-        if (description != null) description.Say("PUNCH IN THE AIR");
+        Tell("PUNCH IN THE AIR");
     }
 
     public void LoadScene()
