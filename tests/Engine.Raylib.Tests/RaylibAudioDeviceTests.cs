@@ -15,7 +15,8 @@ namespace Knuckleburg.Engine.Raylib.Tests;
 /// streaming are checked by what comes out, not by what was called. Every wait is on a counter of the
 /// mixer, with a bound only a hung mixer reaches: nothing depends on how fast the machine is.
 /// </summary>
-[Collection("Raylib audio")] // one process-wide sound device
+// raylib is one process-wide library: its sound device and its window never run side by side in tests
+[Collection("Raylib")]
 public sealed unsafe class RaylibAudioDeviceTests : IDisposable
 {
     const int ListenFrames = 4800, FramesPerGameFrame = 800;

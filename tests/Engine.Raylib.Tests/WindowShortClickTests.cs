@@ -9,7 +9,7 @@ namespace Knuckleburg.Engine.Raylib.Tests;
 /// release reach the window between two frames, which raylib's per-frame state alone never shows. Needs
 /// Xvfb and xdotool (the CI installs both); without them it says so and checks nothing else.
 /// </summary>
-[Collection("Raylib window")]
+[Collection("Raylib")] // beside the sound device tests, never at the same time
 public sealed class WindowShortClickTests
 {
     [DllImport("libc", EntryPoint = "setenv")]
