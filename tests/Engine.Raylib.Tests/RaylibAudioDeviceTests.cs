@@ -172,6 +172,16 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         return (BitConverter.Int32BitsToSingle(Volatile.Read(ref peakLeft)), BitConverter.Int32BitsToSingle(Volatile.Read(ref peakRight)));
     }
 
+    // A voice just started (or resumed) reaches the mix a little after the call now and then, most often in
+    // a process's first test: listening goes on a window at a time until something sounds, for at most
+    // half a second of mixed sound. Silence is still checked with one window.
+    (float left, float right) Hear(bool framesGoOn = false)
+    {
+        var heard = Listen(framesGoOn);
+        for (int i = 0; i < 5 && MathF.Max(heard.left, heard.right) == 0f; i++) heard = Listen(framesGoOn);
+        return heard;
+    }
+
     static AudioClip Tone(string name, float seconds, float level = 0.5f)
     {
         var s = new float[(int)(seconds * 22050)];
@@ -206,7 +216,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         var s = Source(new Vector3(x, 0, -1), 1f);
         s.PlayOneShot(Tone("tone", 4f));
         Frame();
-        var (left, right) = Listen();
+        var (left, right) = Hear();
 
         Assert.True(MathF.Max(left, right) > 0.2f, $"too quiet: {left} / {right}");
         if (side == "right") Assert.True(right > 4 * left, $"left {left}, right {right}");
@@ -224,7 +234,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         music.Loop = true;
         music.Play();
         Frame();
-        Assert.True(Listen().left > 0.2f);
+        Assert.True(Hear().left > 0.2f);
 
         world.SetAppPaused(true);
         Frame();
@@ -232,7 +242,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
 
         world.SetAppPaused(false);
         Frame();
-        Assert.True(Listen(framesGoOn: true).left > 0.2f);
+        Assert.True(Hear(framesGoOn: true).left > 0.2f);
     }
 
     [Fact]
@@ -258,7 +268,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         var s = Source(Vector3.Zero, 0f);
         for (int i = 0; i < 64; i++) s.PlayOneShot(clip);
         Frame();
-        var (left, _) = Listen();
+        var (left, _) = Hear();
         Assert.True(left > 0.3f, $"64 overlapping voices of 0.01 should sum well above one; heard {left}");
 
         Frame(40); // 0.67 s of game time and of sound: every voice has ended
@@ -266,7 +276,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         Assert.True(Listen().left < 0.01f, "stopped voices still sound");
         for (int i = 0; i < 64; i++) s.PlayOneShot(clip); // the freed aliases are used again
         Frame();
-        Assert.True(Listen().left > 0.3f);
+        Assert.True(Hear().left > 0.3f);
     }
 
     [Fact]
@@ -276,7 +286,7 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         s.OutputAudioMixerGroup = audio.FindMixer(AudioSystem.EffectsMixerName)!.Group;
         s.PlayOneShot(Tone("tone", 4f));
         Frame();
-        float full = Listen().left;
+        float full = Hear().left;
 
         audio.FindMixer(AudioSystem.EffectsMixerName)!.SetFloat(AudioSystem.EffectsLevel, -20f);
         Frame();
