@@ -23,7 +23,6 @@ public static class MainMenuScene
         var tagline = Ui.Label(canvas, "Tagline", "CLEAN UP THE STREETS", 26f, UiTheme.TextMuted, TextAnchor.MiddleLeft);
         tagline.RectTransform.Place(Anchors.TopLeft, new Vector2(52f, -126f), new Vector2(600f, 36f));
 
-        var toast = canvas.GameObject.AddComponent<ToastForButton>();
         var column = Ui.Rect(canvas, "Buttons").Place(Anchors.Left, new Vector2(235f, -60f), new Vector2(360f, 480f), new Vector2(0.5f));
         var play = ScreenKit.Button(column.Transform, "PLAY", new Vector2(0f, 180f), () => MenuScene.FadeTo(STRINGS.LevelSelection), UiTheme.Accent, new Vector2(340f, 84f));
         ScreenKit.Button(column.Transform, "FIGHTERS", new Vector2(0f, 84f), () => MenuScene.FadeTo(STRINGS.CharacterSelection), UiTheme.Primary);
