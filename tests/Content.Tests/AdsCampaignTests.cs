@@ -15,17 +15,11 @@ public sealed class AdsCampaignTests : IDisposable
         GameStatics.ResetAll();
         world = new World();
         world.Device.Ads = HouseAdNetwork.Create(AdFill.House);
-        world.Device.Network = new Reachable(); // the app-open advertisement needs a network
+        world.Device.Network = new FakeNetwork(); // the app-open advertisement needs a network
         GameContent.Register(world);
     }
 
     public void Dispose() => GameStatics.ResetAll();
-
-    sealed class Reachable : INetworkService
-    {
-        public bool IsReachable => true;
-        public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
-    }
 
     bool RunUntil(Func<bool> done, float seconds)
     {

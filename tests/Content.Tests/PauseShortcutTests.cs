@@ -61,7 +61,7 @@ public sealed class PauseShortcutTests : IDisposable
     [Fact]
     public void The_escape_that_closes_an_advertisement_card_does_not_pause()
     {
-        world.Device.Network = new AlwaysReachable();
+        world.Device.Network = new FakeNetwork();
         world.Device.Ads = HouseAdNetwork.Create(AdFill.House);
         AdsManager.Create();
         world.RunSeconds(1f, Dt); // the networks start and load
@@ -75,12 +75,6 @@ public sealed class PauseShortcutTests : IDisposable
         Assert.False(AdsManager.AdCoversScreen);
         Assert.Equal(0, pausePresses);
         Assert.False(PauseOpen);
-    }
-
-    sealed class AlwaysReachable : INetworkService
-    {
-        public bool IsReachable => true;
-        public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
     }
 
     [Theory]

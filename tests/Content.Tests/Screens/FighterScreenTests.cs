@@ -204,12 +204,6 @@ public sealed class FighterScreenTests : IDisposable
         Assert.Null(Ui.Toasts.CurrentText);
     }
 
-    sealed class Reachable : INetworkService
-    {
-        public bool IsReachable => true;
-        public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
-    }
-
     // Through the real advertising manager over the scripted networks: the screen's handlers are the ones paid.
     [Theory]
     [InlineData(true, 350, "You Received 250 Coins")]
@@ -219,7 +213,7 @@ public sealed class FighterScreenTests : IDisposable
         var primary = new ScriptedAdNetwork("primary") { AutoInitialize = true, AutoFill = true };
         var fallback = new ScriptedAdNetwork("fallback") { AutoInitialize = true, AutoFill = true };
         world.Device.Ads = new AdNetworks(primary, fallback);
-        world.Device.Network = new Reachable();
+        world.Device.Network = new FakeNetwork();
         world.Prefs.SetInt(STRINGS.Coins, 100);
         world.MakeCurrent();
         AdsManager.Create();

@@ -13,7 +13,7 @@ public abstract class AdsFixture : ScreenFixture
     protected AdsFixture()
     {
         world.Device.Ads = new AdNetworks(primary, fallback);
-        world.Device.Network = new ReachableNetwork();
+        world.Device.Network = new FakeNetwork();
     }
 
     /// <summary>Starts the manager; networks that answer at once unless told otherwise.</summary>
@@ -53,8 +53,3 @@ public abstract class AdsFixture : ScreenFixture
 }
 
 /// <summary>A network that is there (reachability only; requests fail).</summary>
-public sealed class ReachableNetwork : INetworkService
-{
-    public bool IsReachable { get; set; } = true;
-    public WebRequest Get(string url, TimeSpan timeout) => new OfflineNetwork().Get(url, timeout);
-}

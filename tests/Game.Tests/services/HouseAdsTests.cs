@@ -9,7 +9,7 @@ namespace Knuckleburg.Game.Tests.services;
 [Collection("Serial")]
 public sealed class HouseAdsTests : ScreenFixture
 {
-    public HouseAdsTests() => world.Device.Network = new ReachableNetwork();
+    public HouseAdsTests() => world.Device.Network = new FakeNetwork();
 
     AdsManager Start(AdFill fill)
     {
