@@ -34,6 +34,8 @@ internal sealed record CommandLine
     public string? FrameTimesPath { get; init; }
     /// <summary>Draw as fast as the machine can (no frame cap, no vsync), to measure drawing speed.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>In the window, every frame advances the game by 1/60 s however long it took, so frame N shows the same moment in every run.</summary>
+    public bool FixedStep { get; init; }
     /// <summary>How the house advertising networks fill: both, neither, or only the fallback.</summary>
     public AdFill Ads { get; init; } = AdFill.House;
     /// <summary>Show one desktop notification (title, text, icon) and exit: what a scheduled reminder runs.</summary>
@@ -67,6 +69,9 @@ internal sealed record CommandLine
                               compare two runs
           --uncapped          no frame cap and no vsync: draw as fast as the machine can
                               (the log's last line says the average frame rate)
+          --fixed-step        in the window, every frame advances the game by 1/60 s however
+                              long it took (with --seed, frame N shows the same moment in
+                              every run: screenshots and drawing speed compare run to run)
           --ads FILL          house | none | primary-fails: the house advertisements fill from
                               both networks (the default), from neither, or only from the
                               fallback network
@@ -149,6 +154,7 @@ internal sealed record CommandLine
                     cl = cl with { Level = level };
                     break;
                 case "--uncapped": cl = cl with { Uncapped = true }; break;
+                case "--fixed-step": cl = cl with { FixedStep = true }; break;
                 case "--ads":
                     var fill = Next();
                     AdFill? ads = fill switch
@@ -176,6 +182,7 @@ internal sealed record CommandLine
         if (cl.Versus && !cl.Autoplay) return (null, "--versus needs --autoplay");
         if (cl.Versus && (cl.Level != null || cl.Scene != null)) return (null, "--versus starts from the menus; drop --level and --scene");
         if (cl.Level != null && cl.Scene != null) return (null, "--level and --scene both choose the first scene; give one");
+        if (cl.Headless && cl.FixedStep) return (null, "--fixed-step is for the window; headless frames are always 1/60 s");
         if (cl.Headless && cl.ScreenshotPath != null) return (null, "--screenshot needs a window; drop --headless");
         if (!cl.Headless && cl.TracePath != null) return (null, "--trace needs --headless");
         return (cl, null);

@@ -88,7 +88,7 @@ public static class Program
                 using var audio = RaylibAudioDevice.Open();
                 world.GetSystem<AudioSystem>().Device = audio;
                 var host = new RaylibHost(DesktopPasses.Create());
-                host.Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath, Uncapped: cl.Uncapped));
+                host.Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath, Uncapped: cl.Uncapped, FixedStep: cl.FixedStep));
                 screenshotError = host.ScreenshotError;
             }
         }

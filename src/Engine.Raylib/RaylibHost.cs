@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Knuckleburg.Engine.Raylib;
 
 /// <summary>What the window run should do.</summary>
-public sealed record HostOptions(int Width = 1280, int Height = 720, string Title = "Knuckleburg", int? MaxFrames = null, string? ScreenshotPath = null, bool Uncapped = false);
+public sealed record HostOptions(int Width = 1280, int Height = 720, string Title = "Knuckleburg", int? MaxFrames = null, string? ScreenshotPath = null, bool Uncapped = false, bool FixedStep = false);
 
 /// <summary>
 /// Runs a world in a real window: poll devices, step the world, draw the passes, end the frame.
@@ -14,6 +14,7 @@ public sealed record HostOptions(int Width = 1280, int Height = 720, string Titl
 public sealed class RaylibHost
 {
     readonly List<IRenderPass> passes = new();
+    const float FixedFrameSeconds = 1f / 60f;
 
     public RaylibHost(IEnumerable<IRenderPass> renderPasses)
     {
@@ -59,7 +60,7 @@ public sealed class RaylibHost
 
             long frameStart = Stopwatch.GetTimestamp();
             double now = GetTime();
-            float dt = (float)(now - last);
+            float dt = options.FixedStep ? FixedFrameSeconds : (float)(now - last);
             last = now;
             world.ScreenSize = new(GetScreenWidth(), GetScreenHeight());
             if (!paused) input.Poll(world.Input);

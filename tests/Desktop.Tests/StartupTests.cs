@@ -24,6 +24,7 @@ public class StartupTests
     [InlineData(new[] { "--probe-url" }, "--probe-url needs an http or https address")]
     [InlineData(new[] { "--frame-times" }, "--frame-times needs a file name")]
     [InlineData(new[] { "--ads", "lots" }, "--ads needs house, none or primary-fails, not 'lots'")]
+    [InlineData(new[] { "--headless", "--fixed-step" }, "--fixed-step is for the window")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         var (parsed, error) = CommandLine.Parse(args);
