@@ -14,7 +14,8 @@ public sealed class ScenePass : IRenderPass
     static readonly Rgba ShadowColor = new(0.03f, 0.02f, 0.05f);
     readonly ShapeLibrary shapes = new();
     readonly SceneShader shader = new();
-    readonly GeometryBatch opaque = new(), seeThrough = new();
+    readonly SkyBackdrop sky = new();
+    readonly GeometryBatch opaque = new(), plain = new(), seeThrough = new();
     // The smaller picture the 3D scene is drawn into at a reduced resolution, then stretched over the window.
     RenderTexture2D reduced;
     bool hasReduced;
@@ -25,6 +26,7 @@ public sealed class ScenePass : IRenderPass
     {
         shapes.Load();
         shader.Load();
+        sky.Load();
     }
 
     public void Unload()
@@ -32,7 +34,9 @@ public sealed class ScenePass : IRenderPass
         if (hasReduced) UnloadRenderTexture(reduced);
         hasReduced = false;
         opaque.Unload();
+        plain.Unload();
         seeThrough.Unload();
+        sky.Unload();
         shader.Unload();
         shapes.Unload();
     }
@@ -41,21 +45,24 @@ public sealed class ScenePass : IRenderPass
     {
         var system = world.FindSystem<RenderSystem>();
         if (system == null) return;
+        if (Exp.Has("NOSCENE")) return;
         var f = system.Frame;
         var s = f.Settings;
         int w = GetScreenWidth(), h = GetScreenHeight();
         bool scaled = f.Quality.ResolutionScale < 0.999f;
+        var size = new Vector2(w, h);
         if (scaled)
         {
             Reduced(Math.Max(1, (int)(w * f.Quality.ResolutionScale)), Math.Max(1, (int)(h * f.Quality.ResolutionScale)));
             BeginTextureMode(reduced);
             ClearBackground(new Color(24, 26, 34, 255));
-            DrawSky(f, reduced.Texture.Width, reduced.Texture.Height);
+            size = new Vector2(reduced.Texture.Width, reduced.Texture.Height);
         }
-        else DrawSky(f, w, h);
+        if (Exp.Has("OLDSKY")) DrawSky(f, (int)size.X, (int)size.Y);
 
         opaque.Begin();
-        for (int i = 0; i < f.Opaque.Count; i++) Add(opaque, f.Opaque[i]);
+        plain.Begin();
+        for (int i = 0; i < f.Opaque.Count; i++) Add(f.Opaque[i].Outlined ? opaque : plain, f.Opaque[i]);
         seeThrough.Begin();
         for (int i = 0; i < f.Transparent.Count; i++)
             if (f.Transparent[i].Shading != Shading.Shadow) Add(seeThrough, f.Transparent[i]);
@@ -68,20 +75,22 @@ public sealed class ScenePass : IRenderPass
         shader.SetFrame(f);
         SceneCamera.Begin(f.View);
         shader.Draw(opaque);
-        if (f.Quality.Outlines) shader.DrawOutline(opaque, s.OutlineWidth);
+        shader.Draw(plain);
+        if (f.Quality.Outlines && !Exp.Has("NOOUT")) shader.DrawOutline(opaque, s.OutlineWidth);
         Rlgl.DrawRenderBatchActive();
+        if (!Exp.Has("OLDSKY") && !Exp.Has("NOSKY")) sky.Draw(f, size);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < f.Shadows.Count; i++)
         {
             ref var sh = ref f.Shadows[i];
             float d = sh.Radius * 2f;
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(sh.Centre + new Vector3(0, 0.015f, 0));
-            shader.Draw(shapes.ShadowQuad, m, ShadowColor.WithAlpha(sh.Opacity), Shading.Shadow);
+            shader.DrawShadow(shapes.ShadowQuad, m, ShadowColor.WithAlpha(sh.Opacity));
         }
         for (int i = 0; i < f.Transparent.Count; i++)
         {
             ref var d = ref f.Transparent[i];
-            if (d.Shading == Shading.Shadow) shader.Draw(shapes.ShadowQuad, d.World, d.Color, Shading.Shadow);
+            if (d.Shading == Shading.Shadow) shader.DrawShadow(shapes.ShadowQuad, d.World, d.Color);
         }
         shader.Draw(seeThrough);
         Rlgl.DrawRenderBatchActive();
@@ -103,10 +112,6 @@ public sealed class ScenePass : IRenderPass
         hasReduced = true;
     }
 
-    /// <summary>
-    /// The sky gradient down to the horizon line of the view, and below it (where the ground ends before the
-    /// screen does) the fog's haze, so the sky never shows beneath the street.
-    /// </summary>
     static void DrawSky(FrameDrawData f, int w, int h)
     {
         var s = f.Settings;
@@ -122,3 +127,5 @@ public sealed class ScenePass : IRenderPass
 
     void Add(GeometryBatch batch, in MeshDraw d) => batch.Add(shapes.For(d), d.World, Convert.ToColor(d.Color), d.Shading);
 }
+
+static class Exp { static readonly string v = Environment.GetEnvironmentVariable("KB_EXP") ?? ""; public static bool Has(string f) => v.Contains(f); }

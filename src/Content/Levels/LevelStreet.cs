@@ -92,7 +92,7 @@ public static class LevelStreet
         var go = new GameObject("RoadPiece", parent) { Layer = Layers.Environment, Tag = "Environment" };
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().Size = size;
-        go.AddComponent<MeshRenderer>().Set(MeshShape.Box, size, Vector3.Zero, look.Road);
+        go.AddComponent<MeshRenderer>().Set(MeshShape.Box, size, Vector3.Zero, look.Road).Outlined = false; // a slab: see Pavements
     }
 
     static void Pit(Transform parent, Gap gap)
@@ -118,11 +118,14 @@ public static class LevelStreet
         float length = level.Length + Margin * 2f, mid = X(level.Length * 0.5f);
         var look = level.Look;
         var kerb = Rgba.Lerp(look.Pavement, Rgba.White, 0.25f);
-        Mesh(parent, "BackPavement", MeshShape.Box, new Vector3(length, 0.3f, 2.6f), new Vector3(mid, -0.05f, -HalfDepth - 1.3f), look.Pavement);
+        // the slabs' outlines hardly show (the kerbs draw the lines between them) and cost the most to draw
+        Mesh(parent, "BackPavement", MeshShape.Box, new Vector3(length, 0.3f, 2.6f), new Vector3(mid, -0.05f, -HalfDepth - 1.3f), look.Pavement).Outlined = false;
         Mesh(parent, "BackKerb", MeshShape.Box, new Vector3(length, 0.32f, 0.18f), new Vector3(mid, -0.04f, -HalfDepth - 0.09f), kerb);
         Mesh(parent, "FrontKerb", MeshShape.Box, new Vector3(length, 0.32f, 0.18f), new Vector3(mid, -0.04f, HalfDepth + 0.09f), kerb);
-        Mesh(parent, "FrontPavement", MeshShape.Box, new Vector3(length, 0.3f, 1.4f), new Vector3(mid, -0.05f, HalfDepth + 0.88f), look.Pavement).Shading = Shading.Toon;
-        Mesh(parent, "Verge", MeshShape.Box, new Vector3(length, 0.3f, 10f), new Vector3(mid, -0.12f, HalfDepth + 6.6f), Rgba.Lerp(look.Road, Rgba.Black, 0.25f));
+        var front = Mesh(parent, "FrontPavement", MeshShape.Box, new Vector3(length, 0.3f, 1.4f), new Vector3(mid, -0.05f, HalfDepth + 0.88f), look.Pavement);
+        front.Shading = Shading.Toon;
+        front.Outlined = false;
+        Mesh(parent, "Verge", MeshShape.Box, new Vector3(length, 0.3f, 10f), new Vector3(mid, -0.12f, HalfDepth + 6.6f), Rgba.Lerp(look.Road, Rgba.Black, 0.25f)).Outlined = false;
         // paving joints on the back pavement
         for (float d = -Margin; d < level.Length + Margin; d += 2f)
             Mesh(parent, "Joint", MeshShape.Box, new Vector3(0.05f, 0.02f, 2.4f), new Vector3(X(d), 0.105f, -HalfDepth - 1.35f), Rgba.Lerp(look.Pavement, Rgba.Black, 0.2f));
@@ -174,7 +177,7 @@ public static class LevelStreet
         {
             float width = 6f + (float)random.NextDouble() * 8f, height = 10f + (float)random.NextDouble() * 16f;
             Mesh(parent, "FarTower", MeshShape.Box, new Vector3(width, height, 6f), new Vector3(X(d + width * 0.5f), height * 0.5f, z - (float)random.NextDouble() * 6f),
-                Rgba.Lerp(far, level.Look.SkyHorizon, (float)random.NextDouble() * 0.25f));
+                Rgba.Lerp(far, level.Look.SkyHorizon, (float)random.NextDouble() * 0.25f)).Outlined = false; // lost in the fog
             d += width + (float)random.NextDouble() * 3f;
         }
     }

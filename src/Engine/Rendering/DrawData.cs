@@ -11,6 +11,7 @@ public struct MeshDraw
     public Shading Shading;
     public Rgba Color;
     public float CapsuleRatio;
+    public bool Outlined;
 }
 
 /// <summary>A blob shadow: a flat round spot at a centre on the ground.</summary>

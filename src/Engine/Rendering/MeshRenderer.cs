@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
     public Quaternion Rotation { get; set; } = Quaternion.Identity;
     public Rgba Color { get; set; } = Rgba.White;
     public Shading Shading { get; set; } = Shading.Lit;
+    /// <summary>
+    /// Whether the dark outline is drawn round it (at the qualities that draw outlines). Off for big surfaces
+    /// whose outline hardly shows (street slabs, far towers): a software renderer pays for every pixel the
+    /// outline's hull covers, and a slab's hull covers all of it.
+    /// </summary>
+    public bool Outlined { get; set; } = true;
 
     protected override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
     protected override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);

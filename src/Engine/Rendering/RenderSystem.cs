@@ -102,13 +102,19 @@ public sealed class RenderSystem : EngineSystem
 
         f.Opaque.Clear();
         f.Transparent.Clear();
+        // what lies wholly outside the main camera's view is left out (the debug view shows everything)
+        var screen = World.ScreenSize;
+        var frustum = ViewFrustum.Of(f.View, screen.X / MathF.Max(1f, screen.Y));
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled) continue;
             bool seeThrough = r.Shading == Shading.Shadow || r.Color.A < 0.999f;
-            AddMesh(seeThrough ? f.Transparent : f.Opaque, r);
+            var into = seeThrough ? f.Transparent : f.Opaque;
+            ref var d = ref AddMesh(into, r);
+            if (f.HasCamera && !NoCull && !frustum.Sees(d.World.Translation, Margined(d.World, f.View.Eye))) into.Truncate(into.Count - 1);
         }
+        if (!NoSort) DrawOrder.FrontToBack(f.Opaque, f.View.Eye, f.View.Forward, ref opaqueKeys);
 
         f.Shadows.Clear();
         for (int i = 0; i < shadows.Count; i++)
@@ -138,12 +144,20 @@ public sealed class RenderSystem : EngineSystem
         list.Truncate(kept);
     }
 
-    static void AddMesh(DrawList<MeshDraw> into, MeshRenderer r)
+    long[] opaqueKeys = new long[64];
+    static readonly bool NoCull = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("NOCULL"), NoSort = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("NOSORT");
+
+    // A shape's box widened by its outline, which the backend pushes out by a width that grows with distance.
+    Vector3 Margined(in Matrix4x4 world, Vector3 eye) =>
+        ViewFrustum.HalfSizeOfUnitShape(world) + new Vector3(Settings.OutlineWidth * Vector3.Distance(world.Translation, eye) + 1e-3f);
+
+    static ref MeshDraw AddMesh(DrawList<MeshDraw> into, MeshRenderer r)
     {
         ref var d = ref into.Add();
         d.Shape = r.Shape;
         d.Shading = r.Shading;
         d.Color = r.Color;
+        d.Outlined = r.Outlined;
         var size = r.Size;
         if (r.Shape == MeshShape.Capsule)
         {
@@ -154,6 +168,7 @@ public sealed class RenderSystem : EngineSystem
         }
         else d.CapsuleRatio = 0f;
         d.World = r.LocalMatrix(size) * r.Transform.LocalToWorldMatrix;
+        return ref d;
     }
 
     /// <summary>Diameter-to-height ratio of the unit capsule used for a size, in steps of 0.05 within 0.05 … 1.</summary>
