@@ -15,10 +15,13 @@ public sealed class ScenePass : IRenderPass
     readonly ShapeLibrary shapes = new();
     readonly SceneShader shader = new();
     readonly SkyBackdrop sky = new();
-    readonly GeometryBatch opaque = new(), plain = new(), seeThrough = new();
+    // opaque shapes by [outlined, flat-faced]: outlined ones are drawn again as outlines, flat-faced ones with the cheaper shader
+    readonly GeometryBatch[] opaque = { new(), new(), new(), new() };
+    readonly GeometryBatch seeThrough = new();
     // The smaller picture the 3D scene is drawn into at a reduced resolution, then stretched over the window.
     RenderTexture2D reduced;
     bool hasReduced;
+    int dumpFrame;
 
     public int Order => 0;
 
@@ -33,8 +36,7 @@ public sealed class ScenePass : IRenderPass
     {
         if (hasReduced) UnloadRenderTexture(reduced);
         hasReduced = false;
-        opaque.Unload();
-        plain.Unload();
+        foreach (var b in opaque) b.Unload();
         seeThrough.Unload();
         sky.Unload();
         shader.Unload();
@@ -60,9 +62,19 @@ public sealed class ScenePass : IRenderPass
         }
         if (Exp.Has("OLDSKY")) DrawSky(f, (int)size.X, (int)size.Y);
 
-        opaque.Begin();
-        plain.Begin();
-        for (int i = 0; i < f.Opaque.Count; i++) Add(f.Opaque[i].Outlined ? opaque : plain, f.Opaque[i]);
+        if (Exp.Has("DUMP") && ++dumpFrame == 600)
+            for (int i = 0; i < f.Opaque.Count; i++)
+            {
+                var d = f.Opaque[i];
+                var hs = ViewFrustum.HalfSizeOfUnitShape(d.World);
+                if (hs.X * hs.Y + hs.Y * hs.Z + hs.X * hs.Z > 2f) Log.Info($"opaque {i} {d.Shape} {d.Shading} outlined={d.Outlined} at={d.World.Translation} half={hs} col={d.Color}");
+            }
+        foreach (var b in opaque) b.Begin();
+        for (int i = 0; i < f.Opaque.Count; i++)
+        {
+            ref var d = ref f.Opaque[i];
+            Add(opaque[(d.Outlined ? 0 : 2) + (ShapeLibrary.IsFlatFaced(d.Shape) ? 1 : 0)], d);
+        }
         seeThrough.Begin();
         for (int i = 0; i < f.Transparent.Count; i++)
             if (f.Transparent[i].Shading != Shading.Shadow) Add(seeThrough, f.Transparent[i]);
@@ -73,14 +85,26 @@ public sealed class ScenePass : IRenderPass
         }
 
         shader.SetFrame(f);
+        Exp.Lap(-1);
         SceneCamera.Begin(f.View);
-        shader.Draw(opaque);
-        shader.Draw(plain);
-        if (f.Quality.Outlines && !Exp.Has("NOOUT")) shader.DrawOutline(opaque, s.OutlineWidth);
+        // round shapes first: the fighters, nearest of all
+        shader.Draw(opaque[0]);
+        shader.Draw(opaque[1], flatFaced: true);
+        Exp.Lap(0);
+        shader.Draw(opaque[2]);
+        shader.Draw(opaque[3], flatFaced: true);
+        Exp.Lap(1);
+        if (f.Quality.Outlines && !Exp.Has("NOOUT"))
+        {
+            shader.DrawOutline(opaque[0], s.OutlineWidth);
+            shader.DrawOutline(opaque[1], s.OutlineWidth);
+        }
         Rlgl.DrawRenderBatchActive();
+        Exp.Lap(2);
         if (!Exp.Has("OLDSKY") && !Exp.Has("NOSKY")) sky.Draw(f, size);
+        Exp.Lap(3);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < f.Shadows.Count; i++)
+        for (int i = 0; i < f.Shadows.Count && !Exp.Has("NOTRANSP"); i++)
         {
             ref var sh = ref f.Shadows[i];
             float d = sh.Radius * 2f;
@@ -92,8 +116,9 @@ public sealed class ScenePass : IRenderPass
             ref var d = ref f.Transparent[i];
             if (d.Shading == Shading.Shadow) shader.DrawShadow(shapes.ShadowQuad, d.World, d.Color);
         }
-        shader.Draw(seeThrough);
+        if (!Exp.Has("NOTRANSP")) shader.Draw(seeThrough);
         Rlgl.DrawRenderBatchActive();
+        Exp.Lap(4);
         Rlgl.EnableDepthMask();
         SceneCamera.End();
         if (!scaled) return;
@@ -128,4 +153,23 @@ public sealed class ScenePass : IRenderPass
     void Add(GeometryBatch batch, in MeshDraw d) => batch.Add(shapes.For(d), d.World, Convert.ToColor(d.Color), d.Shading);
 }
 
-static class Exp { static readonly string v = Environment.GetEnvironmentVariable("KB_EXP") ?? ""; public static bool Has(string f) => v.Contains(f); }
+static class Exp
+{
+    static readonly string v = Environment.GetEnvironmentVariable("KB_EXP") ?? "";
+    public static bool Has(string f) => v.Contains(f);
+    static readonly bool finish = v.Contains("FINISH");
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glFinish();
+    static long last;
+    public static readonly double[] Sum = new double[8];
+    public static int Frames;
+    public static void Lap(int i)
+    {
+        if (!finish) return;
+        Rlgl.DrawRenderBatchActive();
+        glFinish();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (i >= 0) Sum[i] += (now - last) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        if (i == 7) { Frames++; if (Frames % 300 == 0) Log.Info($"laps per frame ms: opaque {Sum[0]/Frames:0.00} plain {Sum[1]/Frames:0.00} outline {Sum[2]/Frames:0.00} sky {Sum[3]/Frames:0.00} shadows+transp {Sum[4]/Frames:0.00} debug {Sum[5]/Frames:0.00} ui {Sum[6]/Frames:0.00} swap {Sum[7]/Frames:0.00}"); }
+        last = now;
+    }
+}

@@ -57,6 +57,50 @@ internal sealed class SceneShader
         }
         """;
 
+    // Flat-faced shapes (boxes, planes): across a face the normal is one, so the light, the ambient and the
+    // rim's side factor are one too and are worked out per vertex; the rim's view term n·v is the face's
+    // distance from the eye over the pixel's, so a pixel only needs its distance (which the fog wants anyway).
+    const string FacetedVs = """
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 toLight; uniform vec3 lightColor; uniform vec3 ambientColor;
+        uniform float rimStrength; uniform float toonBands; uniform vec3 viewPos;
+        out vec3 fragPos; out vec4 fragColor; out float fragFaceDistance; out float fragRim;
+        void main() {
+            float mode = vertexTexCoord.x;
+            float toon = step(0.5, mode) * step(mode, 1.5);
+            float lit = step(mode, 1.5);
+            vec3 n = normalize(vertexNormal);
+            float ndl = clamp((dot(n, toLight) + 0.2) / 1.2, 0.0, 1.0);
+            ndl = mix(ndl, floor(ndl * toonBands + 0.35) / toonBands, toon);
+            vec3 ambient = mix(ambientColor * vec3(0.75, 0.62, 0.5), ambientColor, n.y * 0.5 + 0.5);
+            fragColor = vec4(mix(vertexColor.rgb, vertexColor.rgb * (ambient + lightColor * ndl), lit), vertexColor.a);
+            fragFaceDistance = dot(n, viewPos - vertexPosition);
+            // the rim's strength on this face, negative for toon faces (whose rim is all or nothing), 0 unlit
+            fragRim = rimStrength * (1.0 - smoothstep(0.4, 0.9, abs(n.y))) * (1.0 - 2.0 * toon) * lit;
+            fragPos = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FacetedFs = """
+        #version 330
+        in vec3 fragPos; in vec4 fragColor; in float fragFaceDistance; in float fragRim;
+        uniform vec3 rimColor; uniform float rimStrength;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogStart; uniform float fogScale;
+        out vec4 finalColor;
+        void main() {
+            float dist = length(viewPos - fragPos);
+            float r = 1.0 - max(fragFaceDistance / dist, 0.0);
+            float rim = r * r * r * abs(fragRim);
+            rim = fragRim < 0.0 ? step(0.3, rim) * rimStrength : rim;
+            vec3 col = fragColor.rgb + rimColor * rim;
+            float f = clamp((dist - fogStart) * fogScale, 0.0, 1.0);
+            finalColor = vec4(mix(col, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
+        }
+        """;
+
     const string OutlineVs = """
         #version 330
         in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
@@ -153,11 +197,13 @@ internal sealed class SceneShader
     }
 
     static readonly string[] ViewAndFog = { "viewPos", "fogColor", "fogStart", "fogScale" };
-    Program batch = null!, outline = null!, shadow = null!;
+    Program batch = null!, faceted = null!, outline = null!, shadow = null!;
 
     public void Load()
     {
-        batch = new Program("scene", BatchVs, BatchFs,
+        batch = new Program("scene", BatchVs, Exp.Has("FLAT") ? "#version 330\nin vec4 fragColor; out vec4 finalColor; void main(){finalColor=fragColor;}" : BatchFs,
+            [.. ViewAndFog, "toLight", "lightColor", "ambientColor", "rimColor", "rimStrength", "toonBands"]);
+        faceted = new Program("faceted scene", FacetedVs, FacetedFs,
             [.. ViewAndFog, "toLight", "lightColor", "ambientColor", "rimColor", "rimStrength", "toonBands"]);
         outline = new Program("outline", OutlineVs, OutlineFs, [.. ViewAndFog, "outline", "outlineColor"]);
         shadow = new Program("shadow", ShadowVs, ShadowFs);
@@ -166,15 +212,22 @@ internal sealed class SceneShader
     public void SetFrame(FrameDrawData f)
     {
         var s = f.Settings;
-        batch.SetViewAndFog(f);
-        batch.Set("toLight", -Vector3.Normalize(f.Light.Direction));
-        batch.Set("lightColor", f.Light.Color);
-        batch.Set("ambientColor", f.Light.Ambient);
-        batch.Set("rimColor", s.RimColor);
-        batch.Set("rimStrength", s.RimStrength);
-        batch.Set("toonBands", (float)Math.Max(1, s.ToonBands));
+        SetLight(batch, f);
+        SetLight(faceted, f);
         outline.SetViewAndFog(f);
         outline.Set("outlineColor", s.OutlineColor);
+    }
+
+    static void SetLight(Program p, FrameDrawData f)
+    {
+        var s = f.Settings;
+        p.SetViewAndFog(f);
+        p.Set("toLight", -Vector3.Normalize(f.Light.Direction));
+        p.Set("lightColor", f.Light.Color);
+        p.Set("ambientColor", f.Light.Ambient);
+        p.Set("rimColor", s.RimColor);
+        p.Set("rimStrength", s.RimStrength);
+        p.Set("toonBands", (float)Math.Max(1, s.ToonBands));
     }
 
     /// <summary>A blob shadow: <paramref name="mesh"/> (a unit quad) placed by <paramref name="world"/>, in a colour whose alpha is its darkness.</summary>
@@ -184,8 +237,8 @@ internal sealed class SceneShader
         DrawMesh(mesh, shadow.Material, Matrix4x4.Transpose(world));
     }
 
-    /// <summary>Draws a batch whose vertices carry their own colour and shading.</summary>
-    public void Draw(GeometryBatch geometry) => geometry.Draw(batch.Material);
+    /// <summary>Draws a batch whose vertices carry their own colour and shading; <paramref name="flatFaced"/> when it holds only flat-faced shapes.</summary>
+    public void Draw(GeometryBatch geometry, bool flatFaced = false) => geometry.Draw(flatFaced && !Exp.Has("NOFACET") ? faceted.Material : batch.Material);
 
     /// <summary>
     /// Draws the batch again as its dark outline: the hull pushed out by <paramref name="width"/> (in units per
@@ -204,6 +257,7 @@ internal sealed class SceneShader
     public void Unload()
     {
         batch.Unload();
+        faceted.Unload();
         outline.Unload();
         shadow.Unload();
     }

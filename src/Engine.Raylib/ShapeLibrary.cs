@@ -24,6 +24,9 @@ internal sealed class ShapeLibrary
 
     public ShapeGeometry Box => shapes[(int)MeshShape.Box];
 
+    /// <summary>Whether every face of the shape is flat (one normal across it).</summary>
+    public static bool IsFlatFaced(MeshShape shape) => shape is MeshShape.Box or MeshShape.Plane;
+
     public ShapeGeometry For(in MeshDraw d)
     {
         if (d.Shape != MeshShape.Capsule) return shapes[(int)d.Shape];

@@ -24,6 +24,7 @@ public sealed class UiPass : IRenderPass
         var ui = world.FindSystem<UiSystem>();
         if (ui == null || font == null || Exp.Has("NOUI")) return;
         var cmds = ui.DrawList.Commands;
+        Exp.Lap(5);
         if (Exp.Has("UIDUMP") && ++dumpFrame == 600)
         {
             double total = 0;
@@ -59,6 +60,7 @@ public sealed class UiPass : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+        Exp.Lap(6);
         textures.EndFrame();
     }
 

@@ -145,7 +145,7 @@ public sealed class RenderSystem : EngineSystem
     }
 
     long[] opaqueKeys = new long[64];
-    static readonly bool NoCull = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("NOCULL"), NoSort = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("NOSORT");
+    static readonly bool NoCull = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("NOCULL"), NoSort = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("NOSORT"), AllOut = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("ALLOUT");
 
     // A shape's box widened by its outline, which the backend pushes out by a width that grows with distance.
     Vector3 Margined(in Matrix4x4 world, Vector3 eye) =>
@@ -157,7 +157,7 @@ public sealed class RenderSystem : EngineSystem
         d.Shape = r.Shape;
         d.Shading = r.Shading;
         d.Color = r.Color;
-        d.Outlined = r.Outlined;
+        d.Outlined = r.Outlined || AllOut;
         var size = r.Size;
         if (r.Shape == MeshShape.Capsule)
         {
