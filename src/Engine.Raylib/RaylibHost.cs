@@ -77,7 +77,6 @@ public sealed class RaylibHost
             if (last_frame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
             long drawn = Stopwatch.GetTimestamp();
             EndDrawing();
-            Exp.Lap(7);
             long swapped = Stopwatch.GetTimestamp();
             world.EndFrame();
             FrameClock.Record(world, frameStart, stepped, drawn, swapped, Stopwatch.GetTimestamp());

@@ -5,9 +5,11 @@ using static Raylib_cs.Raylib;
 namespace Knuckleburg.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene gathered by the world's <see cref="RenderSystem"/>: the sky gradient, then from the
-/// main camera the opaque meshes in one batch, blob shadows, and the see-through meshes and particles in a
-/// second batch without depth writes.
+/// Draws the 3D scene gathered by the world's <see cref="RenderSystem"/> (already culled to the view and
+/// sorted nearest first) from the main camera: the opaque meshes in a few batches, their outlines, the sky
+/// where nothing covers it, blob shadows, and the see-through meshes and particles in a batch without depth
+/// writes. Under a software renderer the time goes into shading pixels, so each pixel should be shaded as
+/// few times and as cheaply as can be: near things first, the sky last, outlines only where they show.
 /// </summary>
 public sealed class ScenePass : IRenderPass
 {
@@ -15,13 +17,15 @@ public sealed class ScenePass : IRenderPass
     readonly ShapeLibrary shapes = new();
     readonly SceneShader shader = new();
     readonly SkyBackdrop sky = new();
-    // opaque shapes by [outlined, flat-faced]: outlined ones are drawn again as outlines, flat-faced ones with the cheaper shader
+    // Opaque shapes in four batches: outlined or not (outlined ones are drawn again as outlines), round or
+    // flat-faced (flat-faced ones light per vertex, with the cheaper shader). Round outlined ones come first:
+    // the fighters, nearest of all.
+    const int Outlined = 0, Plain = 2, Round = 0, FlatFaced = 1;
     readonly GeometryBatch[] opaque = { new(), new(), new(), new() };
     readonly GeometryBatch seeThrough = new();
     // The smaller picture the 3D scene is drawn into at a reduced resolution, then stretched over the window.
     RenderTexture2D reduced;
     bool hasReduced;
-    int dumpFrame;
 
     public int Order => 0;
 
@@ -47,7 +51,6 @@ public sealed class ScenePass : IRenderPass
     {
         var system = world.FindSystem<RenderSystem>();
         if (system == null) return;
-        if (Exp.Has("NOSCENE")) return;
         var f = system.Frame;
         var s = f.Settings;
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -60,20 +63,12 @@ public sealed class ScenePass : IRenderPass
             ClearBackground(new Color(24, 26, 34, 255));
             size = new Vector2(reduced.Texture.Width, reduced.Texture.Height);
         }
-        if (Exp.Has("OLDSKY")) DrawSky(f, (int)size.X, (int)size.Y);
 
-        if (Exp.Has("DUMP") && ++dumpFrame == 600)
-            for (int i = 0; i < f.Opaque.Count; i++)
-            {
-                var d = f.Opaque[i];
-                var hs = ViewFrustum.HalfSizeOfUnitShape(d.World);
-                if (hs.X * hs.Y + hs.Y * hs.Z + hs.X * hs.Z > 2f) Log.Info($"opaque {i} {d.Shape} {d.Shading} outlined={d.Outlined} at={d.World.Translation} half={hs} col={d.Color}");
-            }
         foreach (var b in opaque) b.Begin();
         for (int i = 0; i < f.Opaque.Count; i++)
         {
             ref var d = ref f.Opaque[i];
-            Add(opaque[(d.Outlined ? 0 : 2) + (ShapeLibrary.IsFlatFaced(d.Shape) ? 1 : 0)], d);
+            Add(opaque[(d.Outlined ? Outlined : Plain) + (ShapeLibrary.IsFlatFaced(d.Shape) ? FlatFaced : Round)], d);
         }
         seeThrough.Begin();
         for (int i = 0; i < f.Transparent.Count; i++)
@@ -85,26 +80,17 @@ public sealed class ScenePass : IRenderPass
         }
 
         shader.SetFrame(f);
-        Exp.Lap(-1);
         SceneCamera.Begin(f.View);
-        // round shapes first: the fighters, nearest of all
-        shader.Draw(opaque[0]);
-        shader.Draw(opaque[1], flatFaced: true);
-        Exp.Lap(0);
-        shader.Draw(opaque[2]);
-        shader.Draw(opaque[3], flatFaced: true);
-        Exp.Lap(1);
-        if (f.Quality.Outlines && !Exp.Has("NOOUT"))
+        for (int i = 0; i < opaque.Length; i++) shader.Draw(opaque[i], flatFaced: i % 2 == FlatFaced);
+        if (f.Quality.Outlines)
         {
-            shader.DrawOutline(opaque[0], s.OutlineWidth);
-            shader.DrawOutline(opaque[1], s.OutlineWidth);
+            shader.DrawOutline(opaque[Outlined + Round], s.OutlineWidth);
+            shader.DrawOutline(opaque[Outlined + FlatFaced], s.OutlineWidth);
         }
         Rlgl.DrawRenderBatchActive();
-        Exp.Lap(2);
-        if (!Exp.Has("OLDSKY") && !Exp.Has("NOSKY")) sky.Draw(f, size);
-        Exp.Lap(3);
+        sky.Draw(f, size);
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < f.Shadows.Count && !Exp.Has("NOTRANSP"); i++)
+        for (int i = 0; i < f.Shadows.Count; i++)
         {
             ref var sh = ref f.Shadows[i];
             float d = sh.Radius * 2f;
@@ -116,9 +102,8 @@ public sealed class ScenePass : IRenderPass
             ref var d = ref f.Transparent[i];
             if (d.Shading == Shading.Shadow) shader.DrawShadow(shapes.ShadowQuad, d.World, d.Color);
         }
-        if (!Exp.Has("NOTRANSP")) shader.Draw(seeThrough);
+        shader.Draw(seeThrough);
         Rlgl.DrawRenderBatchActive();
-        Exp.Lap(4);
         Rlgl.EnableDepthMask();
         SceneCamera.End();
         if (!scaled) return;
@@ -137,39 +122,5 @@ public sealed class ScenePass : IRenderPass
         hasReduced = true;
     }
 
-    static void DrawSky(FrameDrawData f, int w, int h)
-    {
-        var s = f.Settings;
-        int horizon = (int)SceneMath.HorizonY(f.View, new Vector2(w, h));
-        if (horizon > 0) DrawRectangleGradientV(0, 0, w, horizon, Convert.ToColor(s.SkyTop), Convert.ToColor(s.SkyHorizon));
-        if (horizon < h)
-        {
-            var haze = s.FogEnabled ? s.FogColor : s.SkyHorizon;
-            var deep = new Rgba(haze.R * 0.7f, haze.G * 0.7f, haze.B * 0.72f);
-            DrawRectangleGradientV(0, horizon, w, h - horizon, Convert.ToColor(haze), Convert.ToColor(deep));
-        }
-    }
-
     void Add(GeometryBatch batch, in MeshDraw d) => batch.Add(shapes.For(d), d.World, Convert.ToColor(d.Color), d.Shading);
-}
-
-static class Exp
-{
-    static readonly string v = Environment.GetEnvironmentVariable("KB_EXP") ?? "";
-    public static bool Has(string f) => v.Contains(f);
-    static readonly bool finish = v.Contains("FINISH");
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")] static extern void glFinish();
-    static long last;
-    public static readonly double[] Sum = new double[8];
-    public static int Frames;
-    public static void Lap(int i)
-    {
-        if (!finish) return;
-        Rlgl.DrawRenderBatchActive();
-        glFinish();
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (i >= 0) Sum[i] += (now - last) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        if (i == 7) { Frames++; if (Frames % 300 == 0) Log.Info($"laps per frame ms: opaque {Sum[0]/Frames:0.00} plain {Sum[1]/Frames:0.00} outline {Sum[2]/Frames:0.00} sky {Sum[3]/Frames:0.00} shadows+transp {Sum[4]/Frames:0.00} debug {Sum[5]/Frames:0.00} ui {Sum[6]/Frames:0.00} swap {Sum[7]/Frames:0.00}"); }
-        last = now;
-    }
 }

@@ -201,7 +201,7 @@ internal sealed class SceneShader
 
     public void Load()
     {
-        batch = new Program("scene", BatchVs, Exp.Has("FLAT") ? "#version 330\nin vec4 fragColor; out vec4 finalColor; void main(){finalColor=fragColor;}" : BatchFs,
+        batch = new Program("scene", BatchVs, BatchFs,
             [.. ViewAndFog, "toLight", "lightColor", "ambientColor", "rimColor", "rimStrength", "toonBands"]);
         faceted = new Program("faceted scene", FacetedVs, FacetedFs,
             [.. ViewAndFog, "toLight", "lightColor", "ambientColor", "rimColor", "rimStrength", "toonBands"]);
@@ -238,7 +238,7 @@ internal sealed class SceneShader
     }
 
     /// <summary>Draws a batch whose vertices carry their own colour and shading; <paramref name="flatFaced"/> when it holds only flat-faced shapes.</summary>
-    public void Draw(GeometryBatch geometry, bool flatFaced = false) => geometry.Draw(flatFaced && !Exp.Has("NOFACET") ? faceted.Material : batch.Material);
+    public void Draw(GeometryBatch geometry, bool flatFaced = false) => geometry.Draw(flatFaced ? faceted.Material : batch.Material);
 
     /// <summary>
     /// Draws the batch again as its dark outline: the hull pushed out by <paramref name="width"/> (in units per

@@ -8,7 +8,6 @@ namespace Knuckleburg.Engine.Raylib;
 public sealed class UiPass : IRenderPass
 {
     UiFont? font;
-    int dumpFrame;
     readonly SpriteTextures textures = new();
 
     public int Order => 200;
@@ -22,22 +21,8 @@ public sealed class UiPass : IRenderPass
     public void Draw(World world)
     {
         var ui = world.FindSystem<UiSystem>();
-        if (ui == null || font == null || Exp.Has("NOUI")) return;
+        if (ui == null || font == null) return;
         var cmds = ui.DrawList.Commands;
-        Exp.Lap(5);
-        if (Exp.Has("UIDUMP") && ++dumpFrame == 600)
-        {
-            double total = 0;
-            for (int i = 0; i < cmds.Length; i++)
-            {
-                var c = cmds[i];
-                float area = MathF.Abs((c.P2.X - c.P0.X) * (c.P2.Y - c.P0.Y));
-                if (c.Kind == UiDrawKind.Text) area = c.TextLength * c.FontSize * c.FontSize * 0.6f;
-                total += area;
-                Log.Info($"ui {i} {c.Kind} {c.Sprite?.Name} a={c.Color.A:0.00} area={area:0} at={c.P0} {c.Text?.Substring(c.TextStart, Math.Min(c.TextLength, 20))}");
-            }
-            Log.Info($"ui total area {total:0}");
-        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -60,7 +45,6 @@ public sealed class UiPass : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
-        Exp.Lap(6);
         textures.EndFrame();
     }
 

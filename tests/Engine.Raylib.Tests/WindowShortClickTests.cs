@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using static Raylib_cs.Raylib;
 
 namespace Knuckleburg.Engine.Raylib.Tests;
@@ -12,68 +11,45 @@ namespace Knuckleburg.Engine.Raylib.Tests;
 [Collection("Raylib")] // beside the sound device tests, never at the same time
 public sealed class WindowShortClickTests
 {
-    [DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetEnv(string name, string value, int overwrite);
-
-    static string? Find(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
-
     [Fact]
     public void A_click_pressed_and_released_between_two_frames_reaches_the_game_as_one_click()
     {
-        var xvfb = Find("Xvfb");
-        var xdotool = Find("xdotool");
-        if (!OperatingSystem.IsLinux() || xvfb == null || xdotool == null)
+        var xdotool = PrivateDisplay.Find("xdotool");
+        using var display = xdotool != null ? PrivateDisplay.Start(640, 480) : null;
+        if (display == null || xdotool == null)
         {
             Console.WriteLine("skipped: needs Xvfb and xdotool");
             return;
         }
-        using var server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 640x480x24 -nolisten tcp")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        })!;
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        InitWindow(320, 240, "short clicks");
         try
         {
-            var display = server.StandardOutput.ReadLine(); // Xvfb prints the display it took once it is ready
-            Assert.False(string.IsNullOrWhiteSpace(display), "Xvfb did not start");
-            Assert.Equal(0, SetEnv("DISPLAY", ":" + display!.Trim(), 1));
-            Environment.SetEnvironmentVariable("DISPLAY", ":" + display.Trim());
+            SetTargetFPS(30);
+            ShortClicks.Install();
+            Assert.True(ShortClicks.Installed, "GLFW's button callback could not be reached");
+            var world = new World();
+            var input = new RaylibInput();
+            Frame(world, input);
+            Run(xdotool, "mousemove --sync 160 120");
+            for (int i = 0; i < 5; i++) Frame(world, input);
 
-            SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            InitWindow(320, 240, "short clicks");
-            try
+            bool sawPress = false, sawRelease = false;
+            for (int attempt = 0; attempt < 5 && !sawPress; attempt++)
             {
-                SetTargetFPS(30);
-                ShortClicks.Install();
-                Assert.True(ShortClicks.Installed, "GLFW's button callback could not be reached");
-                var world = new World();
-                var input = new RaylibInput();
-                Frame(world, input);
-                Run(xdotool, "mousemove --sync 160 120");
-                for (int i = 0; i < 5; i++) Frame(world, input);
-
-                bool sawPress = false, sawRelease = false;
-                for (int attempt = 0; attempt < 5 && !sawPress; attempt++)
+                Run(xdotool, "click 1"); // press and release within a millisecond, between two frames
+                for (int i = 0; i < 10 && !sawRelease; i++)
                 {
-                    Run(xdotool, "click 1"); // press and release within a millisecond, between two frames
-                    for (int i = 0; i < 10 && !sawRelease; i++)
-                    {
-                        Poll(input, world);
-                        if (world.Input.GetMouseButtonDown(MouseButton.Left)) sawPress = true;
-                        else if (sawPress && world.Input.GetMouseButtonUp(MouseButton.Left)) sawRelease = true;
-                        world.Frame(1f / 30f);
-                    }
+                    Poll(input, world);
+                    if (world.Input.GetMouseButtonDown(MouseButton.Left)) sawPress = true;
+                    else if (sawPress && world.Input.GetMouseButtonUp(MouseButton.Left)) sawRelease = true;
+                    world.Frame(1f / 30f);
                 }
-                Assert.True(sawPress, "the short click was lost");
-                Assert.True(sawRelease, "the short click's release did not follow on the next frame");
             }
-            finally { CloseWindow(); }
+            Assert.True(sawPress, "the short click was lost");
+            Assert.True(sawRelease, "the short click's release did not follow on the next frame");
         }
-        finally
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
+        finally { CloseWindow(); }
     }
 
     // Raylib polls the window's events in EndDrawing; the host then copies the devices into the world.

@@ -112,9 +112,9 @@ public sealed class RenderSystem : EngineSystem
             bool seeThrough = r.Shading == Shading.Shadow || r.Color.A < 0.999f;
             var into = seeThrough ? f.Transparent : f.Opaque;
             ref var d = ref AddMesh(into, r);
-            if (f.HasCamera && !NoCull && !frustum.Sees(d.World.Translation, Margined(d.World, f.View.Eye))) into.Truncate(into.Count - 1);
+            if (f.HasCamera && !frustum.Sees(d.World.Translation, Margined(d.World, f.View.Eye))) into.Truncate(into.Count - 1);
         }
-        if (!NoSort) DrawOrder.FrontToBack(f.Opaque, f.View.Eye, f.View.Forward, ref opaqueKeys);
+        DrawOrder.FrontToBack(f.Opaque, f.View.Eye, f.View.Forward, ref opaqueKeys);
 
         f.Shadows.Clear();
         for (int i = 0; i < shadows.Count; i++)
@@ -145,7 +145,6 @@ public sealed class RenderSystem : EngineSystem
     }
 
     long[] opaqueKeys = new long[64];
-    static readonly bool NoCull = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("NOCULL"), NoSort = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("NOSORT"), AllOut = (Environment.GetEnvironmentVariable("KB_EXP") ?? "").Contains("ALLOUT");
 
     // A shape's box widened by its outline, which the backend pushes out by a width that grows with distance.
     Vector3 Margined(in Matrix4x4 world, Vector3 eye) =>
@@ -157,7 +156,7 @@ public sealed class RenderSystem : EngineSystem
         d.Shape = r.Shape;
         d.Shading = r.Shading;
         d.Color = r.Color;
-        d.Outlined = r.Outlined || AllOut;
+        d.Outlined = r.Outlined;
         var size = r.Size;
         if (r.Shape == MeshShape.Capsule)
         {
