@@ -119,7 +119,8 @@ public static class LevelStreet
         var look = level.Look;
         var kerb = Rgba.Lerp(look.Pavement, Rgba.White, 0.25f);
         // the slabs' outlines hardly show (the kerbs draw the lines between them) and cost the most to draw
-        Mesh(parent, "BackPavement", MeshShape.Box, new Vector3(length, 0.3f, 2.6f), new Vector3(mid, -0.05f, -HalfDepth - 1.3f), look.Pavement).Outlined = false;
+        // it stops a hair short of the kerb, so the kerb's face in front is never a tie for the depth test
+        Mesh(parent, "BackPavement", MeshShape.Box, new Vector3(length, 0.3f, 2.59f), new Vector3(mid, -0.05f, -HalfDepth - 1.305f), look.Pavement).Outlined = false;
         Mesh(parent, "BackKerb", MeshShape.Box, new Vector3(length, 0.32f, 0.18f), new Vector3(mid, -0.04f, -HalfDepth - 0.09f), kerb);
         Mesh(parent, "FrontKerb", MeshShape.Box, new Vector3(length, 0.32f, 0.18f), new Vector3(mid, -0.04f, HalfDepth + 0.09f), kerb);
         var front = Mesh(parent, "FrontPavement", MeshShape.Box, new Vector3(length, 0.3f, 1.4f), new Vector3(mid, -0.05f, HalfDepth + 0.88f), look.Pavement);
