@@ -18,6 +18,7 @@ public static class LevelBuilder
     public static void Build(LevelDescription level)
     {
         var missing = new HashSet<string>();
+        LevelListPosition.Enter(level.SceneName, () => LevelSelectionScene.LevelEntries(pictures: false));
         LevelStreet.Build(level);
         Bootstrap(level, missing);
         LevelManager(level);

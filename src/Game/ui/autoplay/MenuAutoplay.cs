@@ -6,7 +6,7 @@ namespace Knuckleburg.Game;
 /// <summary>
 /// Clicks through the menus like a player would: a guest name on the welcome screen, the tutorial's
 /// buttons as its hand points at them, "PLAY" in the main
-/// menu, the newest unlocked stage in the level selection, "NEXT" once a level is complete and "RESTART"
+/// menu, the newest unlocked stage in the level selection, "STAGES" once a level is complete and "RESTART"
 /// when the fighter is down. It lives
 /// across scene loads and waits a moment (real time) after every load and every press, so fades and
 /// loading bars run as they do for a player. The fighting is the player's autoplay bot's job.
@@ -14,7 +14,7 @@ namespace Knuckleburg.Game;
 public sealed class MenuAutoplay : Component
 {
     public const string GuestName = "Autoplayer";
-    public const string PlayButton = "PLAYBtn", NextButton = "NEXTBtn", OkButton = "LET'S_GOBtn", RestartButton = "RESTARTBtn";
+    public const string PlayButton = "PLAYBtn", NextButton = "STAGESBtn", OkButton = "LET'S_GOBtn", RestartButton = "RESTARTBtn";
 
     public const string VersusButton = "VERSUSBtn", GoButton = "GOBtn";
 

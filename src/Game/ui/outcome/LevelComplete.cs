@@ -20,6 +20,9 @@ public sealed class LevelComplete : Component
     /// <summary>The value shown so far.</summary>
     public float coin2;
 
+    /// <summary>Shown once the reward is counted up (the prompt to go on), hidden while it counts.</summary>
+    public GameObject? shownWhenCounted;
+
     /// <summary>Whether the count-up has reached the reward.</summary>
     public bool CountUpDone => coin2 >= coin;
 
@@ -33,6 +36,7 @@ public sealed class LevelComplete : Component
         IncreaseUserLVL();
         if (Coins.HasSubscribers) Coins.RaiseCoinUpdate();
         coin2 = 0f;
+        if (shownWhenCounted != null) shownWhenCounted.SetActive(false);
         StartRoutine(CountUp());
     }
 
@@ -53,9 +57,10 @@ public sealed class LevelComplete : Component
             if (coin2 == coin)
             {
                 GetComponent<AudioSource>()?.Play();
-                yield break;
+                break;
             }
         }
+        if (shownWhenCounted != null) shownWhenCounted.SetActive(true);
     }
 
     /// <summary>Counts one win: every third win raises the player level by one. A damaged counter (outside

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Knuckleburg.Engine;
+using Knuckleburg.Engine.UI;
+using Knuckleburg.Game;
+
+namespace Knuckleburg.Content.Tests;
+
+/// <summary>The level-complete screen as a player leaves it: on to the next level with any press, or back to the stages.</summary>
+[Collection("Campaign")]
+public sealed class LevelOutcomeTests : IDisposable
+{
+    const float Dt = 1f / 60f;
+    readonly World world;
+
+    public LevelOutcomeTests()
+    {
+        GameStatics.ResetAll();
+        world = new World();
+        GameContent.Register(world);
+        world.MakeCurrent();
+    }
+
+    public void Dispose() => GameStatics.ResetAll();
+
+    public enum Press { PunchKey, EnterKey, PadPunch, ClickOnPanel }
+
+    /// <summary>Plays into level <paramref name="n"/> and shows its complete screen as the wave system does at the end.</summary>
+    GameObject Win(int n)
+    {
+        world.Scenes.LoadNow(LevelProgress.SceneOf(n));
+        world.RunFrames(3, Dt);
+        world.FindObjectOfType<EnemyWaveSystem>()!.ShowLevelCompleteScreen();
+        world.RunFrames(1, Dt);
+        return world.FindObjectOfType<GameOverScrn>(includeInactive: true)!.GameObject;
+    }
+
+    void RunUntilCounted()
+    {
+        for (float t = 0f; t < 10f && !world.FindObjectOfType<LevelComplete>()!.CountUpDone; t += Dt) world.Frame(Dt);
+        world.RunFrames(2, Dt);
+    }
+
+    void Do(Press press)
+    {
+        switch (press)
+        {
+            case Press.PunchKey: world.Input.TapKey(Key.J); break;
+            case Press.EnterKey: world.Input.TapKey(Key.Enter); break;
+            case Press.PadPunch: world.Input.SetPadButton(PadButton.West, true); break;
+            case Press.ClickOnPanel: ClickAt(new Vector2(640f, 420f)); break;
+        }
+        world.Frame(Dt);
+        world.Input.SetPadButton(PadButton.West, false);
+        world.Input.SetMouseButton(MouseButton.Left, false);
+        world.Frame(Dt);
+    }
+
+    // screen position with y down from the top, as the mouse gives it
+    void ClickAt(Vector2 p)
+    {
+        world.Input.SetMousePosition(p);
+        world.Frame(Dt);
+        world.Input.SetMouseButton(MouseButton.Left, true);
+    }
+
+    void Click(GameObject go)
+    {
+        var r = RectTransform.Of(go).ScreenRect;
+        ClickAt(new Vector2(r.Center.X, 720f - r.Center.Y));
+        world.Frame(Dt);
+        world.Input.SetMouseButton(MouseButton.Left, false);
+        world.Frame(Dt);
+    }
+
+    string SceneAfter(float seconds)
+    {
+        world.RunSeconds(seconds, Dt);
+        return SceneManager.ActiveSceneName;
+    }
+
+    [Theory]
+    [InlineData(Press.PunchKey)]
+    [InlineData(Press.EnterKey)]
+    [InlineData(Press.PadPunch)]
+    [InlineData(Press.ClickOnPanel)]
+    public void Once_the_reward_is_counted_any_press_plays_the_next_level(Press press)
+    {
+        var prompt = Win(1);
+        Assert.False(prompt.ActiveSelf); // a punch still held from the fight does not skip the reward
+        Do(press);
+        Assert.Equal(LevelProgress.SceneOf(1), SceneAfter(2f));
+
+        RunUntilCounted();
+        Assert.True(prompt.ActiveInHierarchy);
+        Assert.Equal("Press any key for the next level", GameObject.Find("ContinueHint")!.GetComponent<Label>()!.Text);
+        Do(press);
+        Assert.Equal(LevelProgress.SceneOf(2), SceneAfter(2f));
+        Assert.Equal(1, GlobalGameSettings.currentLevelId);
+        Assert.False(world.FindObjectOfType<LevelComplete>(includeInactive: true)!.GameObject.ActiveInHierarchy); // the new level starts in play
+    }
+
+    [Fact]
+    public void After_the_last_level_a_press_plays_it_again()
+    {
+        Win(CampaignLevels.All.Length);
+        RunUntilCounted();
+        Assert.Equal("Press any key to play it again", GameObject.Find("ContinueHint")!.GetComponent<Label>()!.Text);
+        Do(Press.PunchKey);
+        Assert.Equal(LevelProgress.SceneOf(CampaignLevels.All.Length), SceneAfter(2f));
+        Assert.Equal(CampaignLevels.All.Length - 1, GlobalGameSettings.currentLevelId);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pad east")]
+    [InlineData("click")]
+    public void Stages_goes_back_to_the_level_selection_and_nothing_else(string how)
+    {
+        var prompt = Win(3);
+        RunUntilCounted();
+        var stages = prompt.Transform.Find("STAGESBtn")!.GameObject;
+        switch (how)
+        {
+            case "escape": world.Input.TapKey(Key.Escape); world.RunFrames(2, Dt); break;
+            case "pad east": world.Input.SetPadButton(PadButton.East, true); world.Frame(Dt); world.Input.SetPadButton(PadButton.East, false); world.Frame(Dt); break;
+            default: Click(stages); break;
+        }
+        Assert.Equal(LevelSelectionScene.Name, SceneAfter(0.5f));
+        Assert.Equal(LevelSelectionScene.Name, SceneAfter(2f)); // the outcome screen did not load a level after it
+    }
+
+    [Fact]
+    public void A_level_started_from_the_generated_list_keeps_its_place_in_it()
+    {
+        // the list opened twice this run: its entries are there twice, the level was picked from the second copy
+        var entries = LevelSelectionScene.LevelEntries(pictures: false);
+        GlobalGameSettings.LevelData.AddRange(entries);
+        GlobalGameSettings.LevelData.AddRange(LevelSelectionScene.LevelEntries(pictures: false));
+        GlobalGameSettings.currentLevelId = entries.Length + 4;
+        Win(5);
+        Assert.Equal(entries.Length + 4, GlobalGameSettings.currentLevelId);
+
+        // a stale id (the last level picked was another) is put on this level's first entry
+        GlobalGameSettings.currentLevelId = 0;
+        Win(5);
+        Assert.Equal(4, GlobalGameSettings.currentLevelId);
+    }
+}
