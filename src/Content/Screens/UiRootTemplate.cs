@@ -110,6 +110,7 @@ public static class UiRootTemplate
     {
         var screen = ScreenKit.Dim(parent, "LevelCompleteScrn", new Rgba(0.02f, 0.03f, 0.08f, 0.78f));
         var panel = ScreenKit.Panel(screen.Transform, "CompletePanel", new Vector2(640f, 460f));
+        ScreenKit.Animated(screen, panel.Transform);
         var title = ScreenKit.Title(panel.Transform, "LEVEL COMPLETE", -34f, 58f);
         var coins = Ui.Label(panel.Transform, "CoinCount", "", 40f, UiTheme.Accent);
         coins.RectTransform.Place(Anchors.Centre, new Vector2(0f, 30f), new Vector2(560f, 70f), new Vector2(0.5f));
@@ -150,6 +151,7 @@ public static class UiRootTemplate
         failed.mainMenu = STRINGS.MainMenu;
         var page = ScreenKit.Dim(screen.Transform, "FailedPanel", new Rgba(0.2f, 0f, 0f, 0.6f));
         var panel = ScreenKit.Panel(page.Transform, "FailedBox", new Vector2(600f, 440f));
+        ScreenKit.Animated(page, panel.Transform);
         ScreenKit.Title(panel.Transform, "YOU ARE DOWN", -34f, 58f).Color = UiTheme.Danger;
         ScreenKit.Button(panel.Transform, "RESTART", new Vector2(0f, 0f), failed.Restart, UiTheme.Accent);
         ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -110f), failed.Home, UiTheme.PanelLight);
