@@ -27,11 +27,14 @@ public static class LevelStreet
         Sun(root.Transform, look);
         Road(root.Transform, level);
         Pavements(root.Transform, level);
-        if (level.Theme is StreetTheme.Docks or StreetTheme.Bridge) LevelDressing.Waterside(root.Transform, level);
-        else Buildings(root.Transform, level);
+        if (HasBuildings(level)) Buildings(root.Transform, level);
+        else LevelDressing.Waterside(root.Transform, level);
         LevelDressing.Build(root.Transform, level);
         Bounds(level.Length);
     }
+
+    /// <summary>Whether a row of buildings stands behind the street (else open water).</summary>
+    public static bool HasBuildings(LevelDescription level) => level.Theme is not (StreetTheme.Docks or StreetTheme.Bridge);
 
     internal static bool IsNight(StreetLook look) => look.SkyTop.R + look.SkyTop.G + look.SkyTop.B < 0.6f;
 
@@ -149,6 +152,7 @@ public static class LevelStreet
             Mesh(b.Transform, "Shopfront", MeshShape.Box, new Vector3(width - 0.6f, 0.45f, 0.15f), new Vector3(0f, 3.0f, 3.05f), look.Trim);
             Mesh(b.Transform, "Door", MeshShape.Box, new Vector3(1.1f, 2.2f, 0.1f), new Vector3(-width * 0.25f, 1.1f, 3.02f), dark);
             Mesh(b.Transform, "ShopWindow", MeshShape.Box, new Vector3(width * 0.4f, 1.5f, 0.1f), new Vector3(width * 0.15f, 1.35f, 3.02f), lit).Shading = night ? Shading.Unlit : Shading.Lit;
+            LevelShutters.Shop(b.Transform, width);
             int columns = Math.Max(1, (int)((width - 0.8f) / 1.4f));
             for (float y = 4.2f; y < height - 0.8f; y += 1.8f)
                 for (int c = 0; c < columns; c++)
