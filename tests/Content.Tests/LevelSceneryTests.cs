@@ -66,7 +66,7 @@ public sealed class LevelSceneryTests : IDisposable
         Level(1);
         AssertDownBefore(Shops(), LevelShutters.Stretch); // the first stretch shuts as the fight starts
 
-        WalkTo(13f); // past the edge at 4 and at 12: the reach is two stretches on
+        WalkTo(15f); // past the edges at 6 and 14: the reach is two stretches on
         AssertDownBefore(Shops(), 3 * LevelShutters.Stretch);
 
         WalkTo(3f);

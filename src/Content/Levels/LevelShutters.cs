@@ -19,12 +19,12 @@ public static class LevelShutters
     /// <summary>How far the front moves each time the player reaches its edge.</summary>
     public const float Stretch = 8f;
     /// <summary>Where the edge stands inside the covered stretch, from its start.</summary>
-    public const float EdgeAt = 4f;
+    public const float EdgeAt = 6f;
     public const string FrontName = "FightFront", ShutterName = "Shutter";
 
     const float ShutterHeight = 2.5f, FrontZ = -HalfDepth - 2.6f - 3f + 3.1f; // just in front of the shop windows
 
-    static readonly Rgba Steel = Rgba.FromBytes(150, 154, 160), Bar = Rgba.FromBytes(70, 72, 78);
+    static readonly Rgba Steel = Rgba.FromBytes(112, 116, 126), Bar = Rgba.FromBytes(58, 60, 66);
 
     /// <summary>The edge takes nothing but the player: no enemy, crate, pickup or wall moves the front.</summary>
     public static void SetUpLayers(PhysicsSystem physics)

@@ -37,7 +37,11 @@ public sealed class LevelOutcomeTests : IDisposable
     void RunUntilCounted()
     {
         for (float t = 0f; t < 10f && !world.FindObjectOfType<LevelComplete>()!.CountUpDone; t += Dt) world.Frame(Dt);
-        world.RunFrames(2, Dt);
+    }
+
+    void RunUntilPrompt(GameObject prompt)
+    {
+        for (float t = 0f; t < 10f && !prompt.ActiveInHierarchy; t += Dt) world.Frame(Dt);
     }
 
     void Do(Press press)
@@ -86,11 +90,12 @@ public sealed class LevelOutcomeTests : IDisposable
     public void Once_the_reward_is_counted_any_press_plays_the_next_level(Press press)
     {
         var prompt = Win(1);
-        Assert.False(prompt.ActiveSelf); // a punch still held from the fight does not skip the reward
-        Do(press);
-        Assert.Equal(LevelProgress.SceneOf(1), SceneAfter(2f));
-
+        Do(press); // blows still thrown as the fight ends skip neither the reward nor the moment after it
         RunUntilCounted();
+        Assert.False(prompt.ActiveSelf);
+        Do(press);
+        Assert.Equal(LevelProgress.SceneOf(1), SceneAfter(1f));
+
         Assert.True(prompt.ActiveInHierarchy);
         Assert.Equal("Press any key for the next level", GameObject.Find("ContinueHint")!.GetComponent<Label>()!.Text);
         Do(press);
@@ -102,8 +107,7 @@ public sealed class LevelOutcomeTests : IDisposable
     [Fact]
     public void After_the_last_level_a_press_plays_it_again()
     {
-        Win(CampaignLevels.All.Length);
-        RunUntilCounted();
+        RunUntilPrompt(Win(CampaignLevels.All.Length));
         Assert.Equal("Press any key to play it again", GameObject.Find("ContinueHint")!.GetComponent<Label>()!.Text);
         Do(Press.PunchKey);
         Assert.Equal(LevelProgress.SceneOf(CampaignLevels.All.Length), SceneAfter(2f));
@@ -117,7 +121,7 @@ public sealed class LevelOutcomeTests : IDisposable
     public void Stages_goes_back_to_the_level_selection_and_nothing_else(string how)
     {
         var prompt = Win(3);
-        RunUntilCounted();
+        RunUntilPrompt(prompt);
         var stages = prompt.Transform.Find("STAGESBtn")!.GameObject;
         switch (how)
         {

@@ -20,13 +20,15 @@ public sealed class LevelComplete : Component
     /// <summary>The value shown so far.</summary>
     public float coin2;
 
-    /// <summary>Shown once the reward is counted up (the prompt to go on), hidden while it counts.</summary>
+    /// <summary>Shown a moment after the reward is counted up (the prompt to go on), hidden until then.</summary>
     public GameObject? shownWhenCounted;
 
     /// <summary>Whether the count-up has reached the reward.</summary>
     public bool CountUpDone => coin2 >= coin;
 
     static readonly WaitForSeconds CountInterval = new(0.05f);
+    // presses still coming from the fight's last blows go by before the prompt takes any
+    static readonly WaitForSeconds PromptDelay = new(0.75f);
 
     protected override void OnEnable()
     {
@@ -60,7 +62,9 @@ public sealed class LevelComplete : Component
                 break;
             }
         }
-        if (shownWhenCounted != null) shownWhenCounted.SetActive(true);
+        if (shownWhenCounted == null) yield break;
+        yield return PromptDelay;
+        shownWhenCounted.SetActive(true);
     }
 
     /// <summary>Counts one win: every third win raises the player level by one. A damaged counter (outside
