@@ -6,27 +6,8 @@ namespace Knuckleburg.Content.Tests;
 
 /// <summary>The street reacting to the fight: shops shutting as it comes, barriers cleared as each area opens.</summary>
 [Collection("Campaign")]
-public sealed class LevelSceneryTests : IDisposable
+public sealed class LevelSceneryTests : GameWorldTest
 {
-    const float Dt = 1f / 60f;
-    readonly World world;
-
-    public LevelSceneryTests()
-    {
-        GameStatics.ResetAll();
-        world = new World();
-        GameContent.Register(world);
-        world.MakeCurrent();
-    }
-
-    public void Dispose() => GameStatics.ResetAll();
-
-    void Level(int n)
-    {
-        world.Scenes.LoadNow(LevelProgress.SceneOf(n));
-        world.RunFrames(3, Dt);
-    }
-
     GameObject Player() => GameObject.FindWithTag("Player")!;
 
     /// <summary>Walks the player's fighter to a distance along the street, a few centimetres a frame.</summary>

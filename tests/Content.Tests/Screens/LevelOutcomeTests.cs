@@ -7,28 +7,14 @@ namespace Knuckleburg.Content.Tests;
 
 /// <summary>The level-complete screen as a player leaves it: on to the next level with any press, or back to the stages.</summary>
 [Collection("Campaign")]
-public sealed class LevelOutcomeTests : IDisposable
+public sealed class LevelOutcomeTests : GameWorldTest
 {
-    const float Dt = 1f / 60f;
-    readonly World world;
-
-    public LevelOutcomeTests()
-    {
-        GameStatics.ResetAll();
-        world = new World();
-        GameContent.Register(world);
-        world.MakeCurrent();
-    }
-
-    public void Dispose() => GameStatics.ResetAll();
-
     public enum Press { PunchKey, EnterKey, PadPunch, ClickOnPanel }
 
     /// <summary>Plays into level <paramref name="n"/> and shows its complete screen as the wave system does at the end.</summary>
     GameObject Win(int n)
     {
-        world.Scenes.LoadNow(LevelProgress.SceneOf(n));
-        world.RunFrames(3, Dt);
+        Level(n);
         world.FindObjectOfType<EnemyWaveSystem>()!.ShowLevelCompleteScreen();
         world.RunFrames(1, Dt);
         return world.FindObjectOfType<GameOverScrn>(includeInactive: true)!.GameObject;

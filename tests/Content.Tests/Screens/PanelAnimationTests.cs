@@ -6,21 +6,8 @@ namespace Knuckleburg.Content.Tests;
 
 /// <summary>Dialogs grow in as they open and shrink away as they close, also while the game is frozen.</summary>
 [Collection("Campaign")]
-public sealed class PanelAnimationTests : IDisposable
+public sealed class PanelAnimationTests : GameWorldTest
 {
-    const float Dt = 1f / 60f;
-    readonly World world;
-
-    public PanelAnimationTests()
-    {
-        GameStatics.ResetAll();
-        world = new World();
-        GameContent.Register(world);
-        world.MakeCurrent();
-    }
-
-    public void Dispose() => GameStatics.ResetAll();
-
     static float DrawnWidth(string name) => RectTransform.Of(GameObject.Find(name)!).ScreenRect.Width;
 
     static float Opacity(string screen) => GameObject.Find(screen)!.GetComponent<CanvasGroup>()!.Alpha;
@@ -50,8 +37,7 @@ public sealed class PanelAnimationTests : IDisposable
             Tap(Key.Escape);
             return;
         }
-        world.Scenes.LoadNow(LevelProgress.SceneOf(1));
-        world.RunFrames(3, Dt);
+        Level(1);
         Time.timeScale = 0f;
         if (dialog == "pause") Tap(Key.Escape);
         else
