@@ -146,4 +146,19 @@ public sealed class PauseShortcutTests : IDisposable
         world.Frame(Dt);
         Assert.Equal("HOMEBtn", ui.SelectedObject?.Name);
     }
+
+    [Fact]
+    public void Down_walks_the_pause_screen_top_to_bottom()
+    {
+        Happen(Cause.Escape);
+        var ui = world.GetSystem<UiSystem>();
+        var seen = new List<string?> { ui.SelectedObject?.Name };
+        for (int i = 0; i < 4; i++)
+        {
+            world.Input.TapKey(Key.Down);
+            world.Frame(Dt);
+            seen.Add(ui.SelectedObject?.Name);
+        }
+        Assert.Equal(new[] { "RESUMEBtn", "HOMEBtn", "MusicSlider", "EffectsSlider", "QualityList" }, seen);
+    }
 }
