@@ -9,7 +9,7 @@ namespace Knuckleburg.Content.Tests;
 [Collection("Campaign")]
 public sealed class LevelOutcomeTests : GameWorldTest
 {
-    public enum Press { PunchKey, EnterKey, PadPunch, ClickOnPanel }
+    public enum Press { PunchKey, EnterKey, KeyOfNoAction, PadPunch, ClickOnPanel }
 
     /// <summary>Plays into level <paramref name="n"/> and shows its complete screen as the wave system does at the end.</summary>
     GameObject Win(int n)
@@ -36,6 +36,7 @@ public sealed class LevelOutcomeTests : GameWorldTest
         {
             case Press.PunchKey: world.Input.TapKey(Key.J); break;
             case Press.EnterKey: world.Input.TapKey(Key.Enter); break;
+            case Press.KeyOfNoAction: world.Input.TapKey(Key.Q); break;
             case Press.PadPunch: world.Input.SetPadButton(PadButton.West, true); break;
             case Press.ClickOnPanel: ClickAt(new Vector2(640f, 420f)); break;
         }
@@ -71,6 +72,7 @@ public sealed class LevelOutcomeTests : GameWorldTest
     [Theory]
     [InlineData(Press.PunchKey)]
     [InlineData(Press.EnterKey)]
+    [InlineData(Press.KeyOfNoAction)]
     [InlineData(Press.PadPunch)]
     [InlineData(Press.ClickOnPanel)]
     public void Once_the_reward_is_counted_any_press_plays_the_next_level(Press press)
@@ -117,6 +119,20 @@ public sealed class LevelOutcomeTests : GameWorldTest
         }
         Assert.Equal(LevelSelectionScene.Name, SceneAfter(0.5f));
         Assert.Equal(LevelSelectionScene.Name, SceneAfter(2f)); // the outcome screen did not load a level after it
+    }
+
+    [Fact]
+    public void Changing_ones_mind_for_the_stages_during_the_fade_does_not_stop_the_next_win_going_on()
+    {
+        RunUntilPrompt(Win(1));
+        Do(Press.PunchKey);
+        world.Input.TapKey(Key.Escape); // the next level fades in; the player goes to the stages instead
+        world.Frame(Dt);
+        Assert.Equal(LevelSelectionScene.Name, SceneAfter(2f));
+
+        RunUntilPrompt(Win(2));
+        Do(Press.PunchKey);
+        Assert.Equal(LevelProgress.SceneOf(3), SceneAfter(2f));
     }
 
     [Fact]
