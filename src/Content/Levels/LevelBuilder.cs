@@ -32,7 +32,7 @@ public static class LevelBuilder
         Place(level, level.Pickups, things, missing);
         Place(level, level.Weapons, things, missing);
         KillBoxes(level, things, missing);
-        if (LevelStreet.HasBuildings(level)) LevelShutters.Front(level);
+        if (LevelStreet.HasBuildings(level)) LevelShutters.Front();
         LevelStartFlash.Build();
     }
 

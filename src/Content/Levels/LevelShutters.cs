@@ -55,7 +55,7 @@ public static class LevelShutters
     }
 
     /// <summary>The fight's front: the zone over the shopfronts of the first stretch, and its edge across the road.</summary>
-    public static void Front(LevelDescription level)
+    public static void Front()
     {
         var front = new GameObject(FrontName);
         front.Transform.Position = new Vector3(X(0f), 0f, 0f);
@@ -77,7 +77,6 @@ public static class LevelShutters
         tiling.ObjectToMove = front;
         tiling.MoveOffset = Stretch;
         tiling.MoveDirection = DIRECTION.Right;
-        if (level.Length < Stretch) front.SetActive(false);
     }
 
     /// <summary>A shutter that rolls down from the top as it is switched on, on game time.</summary>
