@@ -22,7 +22,7 @@ public static class LevelShutters
     public const float EdgeAt = 6f;
     public const string FrontName = "FightFront", ShutterName = "Shutter";
 
-    const float ShutterHeight = 2.5f, FrontZ = -HalfDepth - 2.6f - 3f + 3.1f; // just in front of the shop windows
+    const float ShutterHeight = 2.5f, InFront = ShopfrontDepth + 0.1f; // just in front of the shop windows
 
     static readonly Rgba Steel = Rgba.FromBytes(112, 116, 126), Bar = Rgba.FromBytes(58, 60, 66);
 
@@ -36,7 +36,7 @@ public static class LevelShutters
     /// <summary>Gives the shop of <paramref name="building"/> (a front <paramref name="width"/> wide) its shutter and the switch that drops it.</summary>
     public static void Shop(Transform building, float width)
     {
-        var at = new Vector3(0f, 0f, 3.1f);
+        var at = new Vector3(0f, 0f, InFront);
         var roll = new GameObject(ShutterName, building);
         roll.Transform.LocalPosition = at + Vector3.UnitY * (ShutterHeight + 0.2f); // rolls down from under the fascia
         Mesh(roll.Transform, "Slats", MeshShape.Box, new Vector3(width - 0.7f, ShutterHeight, 0.06f), new Vector3(0f, -ShutterHeight * 0.5f, 0f), Steel).Shading = Shading.Toon;
@@ -61,7 +61,7 @@ public static class LevelShutters
         front.Transform.Position = new Vector3(X(0f), 0f, 0f);
 
         var zone = new GameObject("Reach", front.Transform) { Layer = Layers.Trigger };
-        zone.Transform.LocalPosition = new Vector3(-Stretch * 0.5f, 1f, FrontZ);
+        zone.Transform.LocalPosition = new Vector3(-Stretch * 0.5f, 1f, BuildingZ + InFront);
         zone.AddComponent<Rigidbody>().IsKinematic = true; // a moving zone hears the switches standing still
         var reach = zone.AddComponent<BoxCollider>();
         reach.Size = new Vector3(Stretch, 1f, 0.6f);

@@ -12,6 +12,8 @@ public static class LevelStreet
 {
     /// <summary>Half the walkable depth of the road.</summary>
     public const float HalfDepth = 2.6f;
+    /// <summary>Depth of a building's middle; its shopfront is <see cref="ShopfrontDepth"/> nearer.</summary>
+    internal const float BuildingZ = -HalfDepth - 2.6f - 3f, ShopfrontDepth = 3f;
     /// <summary>Street beyond each end that the camera may glimpse.</summary>
     internal const float Margin = 14f;
     const float PitDepth = 6f;
@@ -146,7 +148,7 @@ public static class LevelStreet
             var wall = Rgba.Lerp(look.Buildings, shade < 0.5f ? look.Trim : look.Pavement, shade * 0.45f);
             if (level.Theme == StreetTheme.Warehouses) height = 7f + shade * 1.5f;
             var b = new GameObject("Building", parent);
-            b.Transform.Position = new Vector3(X(d + width * 0.5f), 0f, -HalfDepth - 2.6f - 3f);
+            b.Transform.Position = new Vector3(X(d + width * 0.5f), 0f, BuildingZ);
             Mesh(b.Transform, "Block", MeshShape.Box, new Vector3(width - 0.1f, height, 6f), new Vector3(0f, height * 0.5f, 0f), wall).Shading = Shading.Toon;
             Mesh(b.Transform, "Cornice", MeshShape.Box, new Vector3(width + 0.1f, 0.35f, 6.3f), new Vector3(0f, height + 0.15f, 0f), look.Trim);
             Mesh(b.Transform, "Shopfront", MeshShape.Box, new Vector3(width - 0.6f, 0.45f, 0.15f), new Vector3(0f, 3.0f, 3.05f), look.Trim);
