@@ -34,6 +34,7 @@ public sealed class LevelComplete : Component
         if (Coins.HasSubscribers) Coins.RaiseCoinUpdate();
         coin2 = 0f;
         StartRoutine(CountUp());
+        OutcomeScreens.Announce(this);
     }
 
     /// <summary>Adds the reward to the stored balance without wrapping past the largest number.</summary>
