@@ -116,6 +116,32 @@ public class LifecycleTests
         Assert.Equal(new[] { "r:Awake", "r:OnEnable", "r:Start" }, log.Take(3));
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 })]
+    [InlineData(new[] { 2, 0, 1 })]
+    public void Components_that_waited_long_for_their_start_start_in_the_order_they_were_made(int[] activationOrder)
+    {
+        var world = new World();
+        var log = new List<string>();
+        new GameObject("Busy").AddComponent(new Recorder { Log = new List<string>(), Label = "busy" });
+        var waiting = new Recorder[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("Pooled" + i);
+            go.SetActive(false);
+            waiting[i] = go.AddComponent(new Recorder { Log = log, Label = "p" + i });
+            world.RunFrames(2);
+        }
+        waiting[1].Enabled = false; // enabled only later, on an active object
+        world.RunFrames(20);
+        foreach (int i in activationOrder) waiting[i].GameObject.SetActive(true);
+        world.Frame(0.01f);
+        Assert.Equal(new[] { "p0:Start", "p2:Start" }, log.Where(l => l.EndsWith(":Start")));
+        waiting[1].Enabled = true;
+        world.Frame(0.01f);
+        Assert.Equal(new[] { "p0:Start", "p2:Start", "p1:Start" }, log.Where(l => l.EndsWith(":Start")));
+    }
+
     sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
