@@ -18,7 +18,7 @@ public sealed partial class World
         if (TagIndexed(old) && byTag.TryGetValue(old!, out var was))
             for (int i = was.Count - 1; i >= 0; i--)
                 if (ReferenceEquals(was[i], go)) { was.RemoveAt(i); break; }
-        if (!TagIndexed(go.Tag)) return;
+        if (go.destroyed || !TagIndexed(go.Tag)) return;
         if (!byTag.TryGetValue(go.Tag, out var list)) byTag[go.Tag] = list = new List<GameObject>();
         int at = list.Count;
         while (at > 0 && list[at - 1].serial > go.serial) at--;
