@@ -40,6 +40,7 @@ public sealed class LevelComplete : Component
         coin2 = 0f;
         if (shownWhenCounted != null) shownWhenCounted.SetActive(false);
         StartRoutine(CountUp());
+        OutcomeScreens.Announce(this);
     }
 
     /// <summary>Adds the reward to the stored balance without wrapping past the largest number.</summary>
