@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool Outlined { get; set; } = true;
 
+    /// <summary>Where the render system keeps this renderer while it is drawn; -1 when it is not.</summary>
+    internal int drawSlot = -1;
+
     protected override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
     protected override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
 
