@@ -28,32 +28,51 @@ internal sealed class SceneShader
         }
         """;
 
-    // Modes as the batch writes them: 0 lit, 1 toon, 2 unlit (Shading's values).
-    const string BatchFs = """
-        #version 330
-        in vec3 fragPos; in vec3 fragNormal; in float fragMode; in vec4 fragColor;
-        uniform vec3 toLight; uniform vec3 lightColor; uniform vec3 ambientColor;
-        uniform vec3 rimColor; uniform float rimStrength; uniform float toonBands;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogStart; uniform float fogScale;
-        out vec4 finalColor;
-        void main() {
-            float toon = step(0.5, fragMode) * step(fragMode, 1.5);
-            float lit = step(fragMode, 1.5);
-            vec3 n = normalize(fragNormal);
+    // The light of a surface with normal n (unit), shared by the round and the flat-faced shaders. Modes as the
+    // batch writes them: 0 lit, 1 toon, 2 unlit (Shading's values).
+    const string Lighting = """
+        uniform vec3 toLight; uniform vec3 lightColor; uniform vec3 ambientColor; uniform float toonBands;
+        float toonOf(float mode) { return step(0.5, mode) * step(mode, 1.5); }
+        float litOf(float mode) { return step(mode, 1.5); }
+        vec3 light(vec3 n, float toon) {
             // wrapped light: faces turned a little away still catch some, so forms read round
             float ndl = clamp((dot(n, toLight) + 0.2) / 1.2, 0.0, 1.0);
             ndl = mix(ndl, floor(ndl * toonBands + 0.35) / toonBands, toon);
             // sky light from above, a warm bounce off the street from below
-            vec3 ambient = mix(ambientColor * vec3(0.75, 0.62, 0.5), ambientColor, n.y * 0.5 + 0.5);
+            return mix(ambientColor * vec3(0.75, 0.62, 0.5), ambientColor, n.y * 0.5 + 0.5) + lightColor * ndl;
+        }
+
+        """;
+
+    // Distance fog, easing in (a scale of 0: none), shared by every fragment shader but the shadows'.
+    const string Fog = """
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogStart; uniform float fogScale;
+        vec3 fogged(vec3 col, float dist) {
+            float f = clamp((dist - fogStart) * fogScale, 0.0, 1.0);
+            return mix(col, fogColor, f * f * (3.0 - 2.0 * f));
+        }
+
+        """;
+
+    const string BatchFs = """
+        #version 330
+        in vec3 fragPos; in vec3 fragNormal; in float fragMode; in vec4 fragColor;
+        uniform vec3 rimColor; uniform float rimStrength;
+        out vec4 finalColor;
+
+        """ + Lighting + Fog + """
+        void main() {
+            float toon = toonOf(fragMode);
+            float lit = litOf(fragMode);
+            vec3 n = normalize(fragNormal);
             vec3 toEye = viewPos - fragPos;
             float dist = length(toEye);
             // rim light on the sides of things, not on floors and roofs seen at a grazing angle
             float r = 1.0 - max(dot(n, toEye / dist), 0.0);
             float rim = r * r * r * rimStrength * (1.0 - smoothstep(0.4, 0.9, abs(n.y)));
             rim = mix(rim, step(0.3, rim) * rimStrength, toon);
-            vec3 col = mix(fragColor.rgb, fragColor.rgb * (ambient + lightColor * ndl) + rimColor * rim, lit);
-            float f = clamp((dist - fogStart) * fogScale, 0.0, 1.0);
-            finalColor = vec4(mix(col, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
+            vec3 col = mix(fragColor.rgb, fragColor.rgb * light(n, toon) + rimColor * rim, lit);
+            finalColor = vec4(fogged(col, dist), fragColor.a);
         }
         """;
 
@@ -64,18 +83,15 @@ internal sealed class SceneShader
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec3 toLight; uniform vec3 lightColor; uniform vec3 ambientColor;
-        uniform float rimStrength; uniform float toonBands; uniform vec3 viewPos;
+        uniform float rimStrength; uniform vec3 viewPos;
         out vec3 fragPos; out vec4 fragColor; out float fragFaceDistance; out float fragRim;
+
+        """ + Lighting + """
         void main() {
-            float mode = vertexTexCoord.x;
-            float toon = step(0.5, mode) * step(mode, 1.5);
-            float lit = step(mode, 1.5);
+            float toon = toonOf(vertexTexCoord.x);
+            float lit = litOf(vertexTexCoord.x);
             vec3 n = normalize(vertexNormal);
-            float ndl = clamp((dot(n, toLight) + 0.2) / 1.2, 0.0, 1.0);
-            ndl = mix(ndl, floor(ndl * toonBands + 0.35) / toonBands, toon);
-            vec3 ambient = mix(ambientColor * vec3(0.75, 0.62, 0.5), ambientColor, n.y * 0.5 + 0.5);
-            fragColor = vec4(mix(vertexColor.rgb, vertexColor.rgb * (ambient + lightColor * ndl), lit), vertexColor.a);
+            fragColor = vec4(mix(vertexColor.rgb, vertexColor.rgb * light(n, toon), lit), vertexColor.a);
             fragFaceDistance = dot(n, viewPos - vertexPosition);
             // the rim's strength on this face, negative for toon faces (whose rim is all or nothing), 0 unlit
             fragRim = rimStrength * (1.0 - smoothstep(0.4, 0.9, abs(n.y))) * (1.0 - 2.0 * toon) * lit;
@@ -88,16 +104,15 @@ internal sealed class SceneShader
         #version 330
         in vec3 fragPos; in vec4 fragColor; in float fragFaceDistance; in float fragRim;
         uniform vec3 rimColor; uniform float rimStrength;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogStart; uniform float fogScale;
         out vec4 finalColor;
+
+        """ + Fog + """
         void main() {
             float dist = length(viewPos - fragPos);
             float r = 1.0 - max(fragFaceDistance / dist, 0.0);
             float rim = r * r * r * abs(fragRim);
             rim = fragRim < 0.0 ? step(0.3, rim) * rimStrength : rim;
-            vec3 col = fragColor.rgb + rimColor * rim;
-            float f = clamp((dist - fogStart) * fogScale, 0.0, 1.0);
-            finalColor = vec4(mix(col, fogColor, f * f * (3.0 - 2.0 * f)), fragColor.a);
+            finalColor = vec4(fogged(fragColor.rgb + rimColor * rim, dist), fragColor.a);
         }
         """;
 
@@ -118,12 +133,12 @@ internal sealed class SceneShader
     const string OutlineFs = """
         #version 330
         in vec3 fragPos; in vec4 fragColor;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogStart; uniform float fogScale;
         uniform vec3 outlineColor;
         out vec4 finalColor;
+
+        """ + Fog + """
         void main() {
-            float f = clamp((distance(fragPos, viewPos) - fogStart) * fogScale, 0.0, 1.0);
-            finalColor = vec4(mix(outlineColor * fragColor.rgb, fogColor, f * f * (3.0 - 2.0 * f)), 1.0);
+            finalColor = vec4(fogged(outlineColor * fragColor.rgb, distance(fragPos, viewPos)), 1.0);
         }
         """;
 
