@@ -131,7 +131,7 @@ public static class UiRootTemplate
         var panel = ScreenKit.Panel(page.Transform, "FailedBox", new Vector2(600f, 440f));
         ScreenKit.Title(panel.Transform, "YOU ARE DOWN", -34f, 58f).Color = UiTheme.Danger;
         ScreenKit.Button(panel.Transform, "RESTART", new Vector2(0f, 0f), failed.Restart, UiTheme.Accent);
-        ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -110f), failed.Home, UiTheme.PanelLight);
+        ScreenKit.Back(ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -110f), failed.Home, UiTheme.PanelLight)); // Esc leaves for the menu
         failed.failedObj = page.GameObject;
         return screen.GameObject;
     }
