@@ -68,7 +68,7 @@ public static class Program
             AdsManager.Create(); // lives for the whole run, whatever the first scene
             FpsOverlay.Create(); // F3 / "ShowFps"
             Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
-            Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
+            Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground(music: !cl.Headless); // headless, nothing hears it
             referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
             world.MakeCurrent();
             DesktopSettingsKeeper.Begin();
@@ -92,6 +92,7 @@ public static class Program
         {
             if (cl.Headless)
             {
+                world.GetSystem<AudioSystem>().Device = new NullAudioDevice { Recording = false }; // no list of every sound played, growing all run
                 if (!RunHeadless(world, cl.Frames, cl.TracePath)) return ExitStartupError;
             }
             else

@@ -95,9 +95,10 @@ public static class MainMenuScene
     {
         var dim = ScreenKit.Dim(canvas, "ExitConfirm");
         var panel = ScreenKit.Panel(dim.Transform, "ExitBox", new Vector2(560f, 320f));
+        var anim = ScreenKit.Animated(dim, panel.Transform);
         ScreenKit.Title(panel.Transform, "QUIT THE GAME?", -40f, 48f);
         ScreenKit.Button(panel.Transform, "YES", new Vector2(-130f, -60f), Application.Quit, UiTheme.Danger, new Vector2(220f, 76f));
-        ScreenKit.First(ScreenKit.Back(ScreenKit.Button(panel.Transform, "NO", new Vector2(130f, -60f), () => dim.GameObject.SetActive(false), UiTheme.PanelLight, new Vector2(220f, 76f))));
+        ScreenKit.First(ScreenKit.Back(ScreenKit.Button(panel.Transform, "NO", new Vector2(130f, -60f), anim.CloseAnim, UiTheme.PanelLight, new Vector2(220f, 76f))));
         dim.GameObject.SetActive(false);
         return dim.GameObject;
     }

@@ -17,6 +17,7 @@ public static class PauseMenu
         pause.screenName = Name;
         pause.PausePanel = screen.GameObject;
         var panel = ScreenKit.Panel(screen.Transform, "PausePanel", new Vector2(760f, 600f)).Transform;
+        ScreenKit.Animated(screen, panel);
         ScreenKit.Title(panel, "PAUSED", -26f, 56f);
 
         // the back control: Esc (and the pad's Start, through the pause shortcuts) resumes
