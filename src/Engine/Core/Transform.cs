@@ -219,6 +219,7 @@ public sealed class Transform
 
         var pos = Position;
         var rot = Rotation;
+        GameObject.rectTransform?.MarkStructureDirty(); // leaves the old parent's subtree
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);

@@ -266,5 +266,75 @@ public sealed class LayoutFollowsChangesTests
         s.Holder.AnchoredPosition = new(10, 0); // the holder and its two boxes
         s.F.Frame();
         Assert.Equal((walks, laid + 4), (ui.TreeWalks, ui.RectsLaidOut));
+
+        int walked = ui.RectsWalked;
+        s.Cover.GameObject.SetActive(false); // the holder's subtree is walked again, not the canvas
+        s.F.Frame();
+        Assert.Equal((walks, walked + 2), (ui.TreeWalks, ui.RectsWalked));
+    }
+
+    [Fact]
+    public void Subtrees_walked_again_after_random_changes_match_a_whole_walk()
+    {
+        var f = new UiFixture();
+        var rng = new Random(18);
+        var all = new List<Image>();
+        for (int p = 0; p < 3; p++)
+        {
+            var panel = Box(f, all, f.Root, new(40 + p * 400, 80), new(360, 560));
+            for (int c = 0; c < 3; c++)
+            {
+                var child = Box(f, all, panel.Transform, new(20 + c * 110, 40), new(100, 300));
+                for (int g = 0; g < 2; g++) Box(f, all, child.Transform, new(10, 20 + g * 140), new(80, 120));
+            }
+        }
+        f.Frame();
+        for (int step = 0; step < 80; step++)
+        {
+            for (int n = rng.Next(1, 4); n > 0; n--)
+            {
+                var img = all[rng.Next(all.Count)];
+                switch (rng.Next(5))
+                {
+                    case 0: img.GameObject.SetActive(!img.GameObject.ActiveSelf); break;
+                    case 1: img.Enabled = !img.Enabled; break;
+                    case 2: img.Transform.SetAsFirstSibling(); break;
+                    case 3: img.RectTransform.AnchoredPosition += new Vector2(rng.Next(-30, 31), rng.Next(-30, 31)); break;
+                    default:
+                        var to = all[rng.Next(all.Count)];
+                        if (!to.Transform.IsChildOf(img.Transform)) img.Transform.SetParent(to.Transform, false);
+                        break;
+                }
+            }
+            f.Frame();
+            var seen = Snapshot(f);
+            f.Ui.StructureChanged(f.Canvas.RectTransform); // at the top of a tree: the whole walk
+            f.Ui.Refresh();
+            Assert.Equal(Snapshot(f), seen);
+        }
+    }
+
+    static Image Box(UiFixture f, List<Image> all, Transform parent, Vector2 at, Vector2 size)
+    {
+        var img = f.Box("Box" + all.Count, Anchors.BottomLeft, at, size, parent);
+        img.Color = new Rgba(all.Count / 64f, 0.5f, 0.5f, 1f);
+        all.Add(img);
+        return img;
+    }
+
+    // what the player sees: every quad in drawing order and what a pointer hits across the screen
+    static string Snapshot(UiFixture f)
+    {
+        var sb = new System.Text.StringBuilder();
+        var list = f.Ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            sb.Append($"{c.Color.R:F3} {c.P0} {c.P2};");
+        }
+        for (int x = 20; x < 1280; x += 40)
+            for (int y = 20; y < 720; y += 40)
+                sb.Append(f.Ui.Raycast(new Vector2(x, y))?.Name).Append(',');
+        return sb.ToString();
     }
 }

@@ -195,7 +195,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>What the UI pass walks changed here (active state, parent, sibling order, components): walk the trees again.</summary>
-    internal void MarkStructureDirty() => Owner?.StructureChanged();
+    internal void MarkStructureDirty() => Owner?.StructureChanged(this);
+
+    /// <summary>Where the UI pass last walked this rectangle, and whether its subtree waits to be walked again.</summary>
+    internal int TreeSlot { get; set; } = -1;
+    internal bool RewalkQueued { get; set; }
 
     /// <summary>The RectTransform of <paramref name="go"/>, added when it has none.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();

@@ -157,12 +157,13 @@ public sealed partial class UiSystem : EngineSystem
         drawListStale = true;
     }
 
-    internal void StructureChanged() => tree.StructureChanged();
+    internal void StructureChanged(RectTransform rt) => tree.StructureChanged(rt);
 
     internal void LayoutChanged() => tree.LayoutChanged();
 
     internal int TreeWalks => tree.Walks;
     internal int RectsLaidOut => tree.LaidOut;
+    internal int RectsWalked => tree.Collected;
 
     /// <summary>Lays out every canvas and rebuilds the draw list now (tests and tools; the frame does this itself).</summary>
     public void Refresh() => LateFrame();

@@ -5,9 +5,10 @@ namespace Knuckleburg.Engine.UI;
 /// <summary>
 /// Every root canvas's tree in drawing order (canvases by sorting order, then children in sibling order),
 /// each rectangle laid out from its parent, and the visible graphics with their inherited opacity, input
-/// blocking and clipping. The walk is kept flat between frames: it is redone only when what it walks
-/// changes (active state, parents, sibling order, components, canvases), and a frame lays out again only the
-/// rectangles marked as changed and everything below them. Nothing is allocated once the buffers have grown.
+/// blocking and clipping. The walk is kept flat between frames: where what it walks changes (active state,
+/// parents, sibling order, components) only the subtree of the rectangle above the change is walked again,
+/// the whole walk only when the canvases change; and a frame lays out again only the rectangles marked as
+/// changed and everything below them. Nothing is allocated once the buffers have grown.
 /// </summary>
 internal sealed class UiTree
 {
@@ -15,6 +16,11 @@ internal sealed class UiTree
     Entry[] entries = new Entry[256];
     int entryCount;
     readonly List<Canvas> roots = new();
+    // subtrees to walk again, and room for what follows one while it is
+    readonly List<RectTransform> rewalks = new();
+    Entry[] tailEntries = new Entry[64];
+    UiNode[] tailNodes = new UiNode[64];
+    const int MaxRewalks = 16;
     bool structureDirty = true, layoutDirty;
     GameObject? selectedFor;
 
@@ -27,6 +33,9 @@ internal sealed class UiTree
 
     /// <summary>Whole walks done, for tests: a frame where nothing moved walks nothing.</summary>
     internal int Walks { get; private set; }
+
+    /// <summary>Rectangles walked, whole walks and subtrees together, for tests.</summary>
+    internal int Collected { get; private set; }
 
     /// <summary>Rectangles laid out, for tests.</summary>
     internal int LaidOut { get; private set; }
@@ -56,13 +65,24 @@ internal sealed class UiTree
         public int End;
         /// <summary>Index of its node when it draws or selects, else -1.</summary>
         public int Node;
+        /// <summary>Nodes before it in drawing order: its subtree's nodes start here.</summary>
+        public int NodeStart;
         /// <summary>What the entries below inherit, as of its last layout.</summary>
         public Inherited Below;
         /// <summary>A root canvas's placement stamp, so a moved parent object is noticed.</summary>
         public long Stamp;
     }
 
-    public void StructureChanged() => structureDirty = true;
+    /// <summary>Something <paramref name="rt"/> shows or holds changed: its parent's subtree is walked again (the whole tree at the top of one).</summary>
+    public void StructureChanged(RectTransform rt)
+    {
+        if (structureDirty) return;
+        var above = rt.Transform.Parent?.GameObject.rectTransform;
+        if (above == null || rewalks.Count == MaxRewalks) { structureDirty = true; return; }
+        if (above.RewalkQueued) return;
+        above.RewalkQueued = true;
+        rewalks.Add(above);
+    }
 
     public void LayoutChanged() => layoutDirty = true;
 
@@ -73,8 +93,10 @@ internal sealed class UiTree
         else
         {
             PlaceRoots(screen);
+            if (rewalks.Count > 0) { Rewalk(screen); walked = true; }
             if (layoutDirty) Relayout(screen);
         }
+        ClearRewalks();
         layoutDirty = false;
         if (walked || selected != selectedFor) FindSelected(selected);
     }
@@ -107,6 +129,7 @@ internal sealed class UiTree
     {
         structureDirty = false;
         Walks++;
+        ClearRewalks();
         int oldEntries = entryCount, oldNodes = Count;
         entryCount = 0;
         Count = 0;
@@ -124,8 +147,61 @@ internal sealed class UiTree
         for (int j = 0; j < entryCount; j++) Lay(j, screen);
     }
 
+    void ClearRewalks()
+    {
+        for (int i = 0; i < rewalks.Count; i++) rewalks[i].RewalkQueued = false;
+        rewalks.Clear();
+    }
+
+    // Walks each queued subtree again in place: what follows it moves along, its ancestors' ends with it.
+    void Rewalk(Vector2 screen)
+    {
+        for (int r = 0; r < rewalks.Count; r++)
+        {
+            var rt = rewalks[r];
+            int i = rt.TreeSlot;
+            // not shown: nothing shown changes; switched off: the walk of the subtree above it takes it out
+            if (i < 0 || i >= entryCount || entries[i].Rect != rt || !rt.GameObject.ActiveInHierarchy) continue;
+            int end = entries[i].End, nodeStart = entries[i].NodeStart;
+            int nodeEnd = end < entryCount ? entries[end].NodeStart : Count;
+            int tail = entryCount - end, tailNodeCount = Count - nodeEnd;
+            if (tailEntries.Length < tail) tailEntries = new Entry[Math.Max(tail, tailEntries.Length * 2)];
+            if (tailNodes.Length < tailNodeCount) tailNodes = new UiNode[Math.Max(tailNodeCount, tailNodes.Length * 2)];
+            Array.Copy(entries, end, tailEntries, 0, tail);
+            Array.Copy(nodes, nodeEnd, tailNodes, 0, tailNodeCount);
+            int oldEntries = entryCount, oldNodes = Count, parent = entries[i].Parent;
+            var canvas = entries[i].Canvas;
+            entryCount = i;
+            Count = nodeStart;
+            Collect(rt, parent, canvas);
+            int newEnd = entryCount, shift = newEnd - end, nodeShift = Count - nodeEnd;
+            for (int a = parent; a >= 0; a = entries[a].Parent) entries[a].End += shift;
+            if (entries.Length < newEnd + tail) Array.Resize(ref entries, Math.Max(newEnd + tail, entries.Length * 2));
+            if (nodes.Length < Count + tailNodeCount) Array.Resize(ref nodes, Math.Max(Count + tailNodeCount, nodes.Length * 2));
+            for (int k = 0; k < tail; k++)
+            {
+                ref var e = ref tailEntries[k];
+                if (e.Parent >= end) e.Parent += shift;
+                e.End += shift;
+                e.NodeStart += nodeShift;
+                if (e.Node >= 0) e.Node += nodeShift;
+                e.Rect.TreeSlot = newEnd + k;
+                entries[newEnd + k] = e;
+            }
+            Array.Copy(tailNodes, 0, nodes, Count, tailNodeCount);
+            entryCount = newEnd + tail;
+            Count += tailNodeCount;
+            Array.Clear(tailEntries, 0, tail);
+            Array.Clear(tailNodes, 0, tailNodeCount);
+            Array.Clear(entries, entryCount, Math.Max(0, oldEntries - entryCount));
+            Array.Clear(nodes, Count, Math.Max(0, oldNodes - Count));
+            for (int j = i; j < newEnd; j++) Lay(j, screen);
+        }
+    }
+
     void Collect(RectTransform rt, int parent, Canvas? canvas)
     {
+        Collected++;
         var go = rt.GameObject;
         Graphic? graphic = null;
         Selectable? selectable = null;
@@ -152,14 +228,15 @@ internal sealed class UiTree
         }
         if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         int at = entryCount++;
-        entries[at] = new Entry { Rect = rt, Canvas = canvas, Group = group, Mask = mask, Parent = parent, Node = node };
+        entries[at] = new Entry { Rect = rt, Canvas = canvas, Group = group, Mask = mask, Parent = parent, Node = node, NodeStart = node < 0 ? Count : node };
+        rt.TreeSlot = at;
 
         var t = rt.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy) continue;
-            var crt = child.GetComponent<RectTransform>();
+            var crt = child.rectTransform;
             if (crt != null) Collect(crt, at, null);
         }
         entries[at].End = entryCount;
@@ -224,7 +301,6 @@ internal sealed class UiTree
             n.Draw = draw;
             n.Local = local;
             n.Box = Bounds(local, world);
-            n.Invertible = Matrix4x4.Invert(world, out n.Inverse);
             n.Alpha = inh.Alpha;
             n.BlocksRaycasts = inh.Blocks;
             n.Clipped = inh.Clipped;
@@ -299,11 +375,11 @@ internal sealed class UiTree
         ref var n = ref nodes[i];
         if (n.Graphic == null || !n.Graphic.RaycastTarget || !n.BlocksRaycasts) return false;
         if (n.Clipped && !n.Clip.Contains(screen)) return false;
-        // The box round the rectangle on screen turns most points away without the exact test; a hair of
-        // slack leaves the edge to the exact test.
+        // The box round the rectangle on screen turns most points away without inverting the matrix (the
+        // mouse is tested against every node each frame); a hair of slack leaves the edge to the exact test.
         var box = n.Box;
         if (screen.X < box.XMin - EdgeSlack || screen.X > box.XMax + EdgeSlack || screen.Y < box.YMin - EdgeSlack || screen.Y > box.YMax + EdgeSlack)
             return false;
-        return n.Invertible && n.Local.Contains(Vector2.Transform(screen, n.Inverse));
+        return Matrix4x4.Invert(n.World, out var inv) && n.Local.Contains(Vector2.Transform(screen, inv));
     }
 }
