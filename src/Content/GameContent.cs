@@ -34,6 +34,7 @@ public static class GameContent
         var physics = world.GetSystem<PhysicsSystem>();
         physics.IgnoreLayerCollision(Layers.Pickup, Layers.Player);
         physics.IgnoreLayerCollision(Layers.Pickup, Layers.Pickup);
+        LevelShutters.SetUpLayers(physics);
 
         CoreResources.Register(world);
         Effects.Register(world);

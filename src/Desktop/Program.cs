@@ -61,7 +61,7 @@ public static class Program
         AdsManager.Create(); // lives for the whole run, whatever the first scene
         FpsOverlay.Create(); // F3 / "ShowFps"
         Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
-        Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
+        Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground(music: !cl.Headless); // headless, nothing hears it
 
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
@@ -81,6 +81,7 @@ public static class Program
         {
             if (cl.Headless)
             {
+                world.GetSystem<AudioSystem>().Device = new NullAudioDevice { Recording = false }; // no list of every sound played, growing all run
                 if (!RunHeadless(world, cl.Frames, cl.TracePath)) return ExitStartupError;
             }
             else

@@ -128,7 +128,7 @@ public sealed class PauseShortcutTests : IDisposable
     }
 
     [Fact]
-    public void The_failed_screen_opens_on_restart_and_keys_pick_home_without_Esc_pausing_behind_it()
+    public void The_failed_screen_opens_on_restart_keys_pick_home_and_Esc_leaves_for_the_menu_without_pausing()
     {
         GameObject.FindWithTag("Player")!.GetComponent<HealthSystem>()!.SubstractHealth(10000);
         LevelFailed? failed = null;
@@ -140,10 +140,31 @@ public sealed class PauseShortcutTests : IDisposable
         world.RunSeconds(0.2f, Dt);
         var ui = world.GetSystem<UiSystem>();
         Assert.Equal("RESTARTBtn", ui.SelectedObject?.Name);
-        Happen(Cause.Escape); // no pause under the failed screen: its pause button is gone with the controls
-        Assert.Equal(0, pausePresses);
         world.Input.TapKey(Key.Down);
         world.Frame(Dt);
         Assert.Equal("HOMEBtn", ui.SelectedObject?.Name);
+        world.Input.TapKey(Key.Up);
+        world.Frame(Dt);
+        Assert.Equal("RESTARTBtn", ui.SelectedObject?.Name);
+        world.Input.TapKey(Key.Escape); // the failed screen's back control is HOME; no pause behind it
+        world.Frame(Dt);
+        Assert.Equal(0, pausePresses);
+        for (int i = 0; i < 600 && world.Scenes.ActiveName != STRINGS.MainMenu; i++) world.Frame(Dt);
+        Assert.Equal(STRINGS.MainMenu, world.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void Down_walks_the_pause_screen_top_to_bottom()
+    {
+        Happen(Cause.Escape);
+        var ui = world.GetSystem<UiSystem>();
+        var seen = new List<string?> { ui.SelectedObject?.Name };
+        for (int i = 0; i < 4; i++)
+        {
+            world.Input.TapKey(Key.Down);
+            world.Frame(Dt);
+            seen.Add(ui.SelectedObject?.Name);
+        }
+        Assert.Equal(new[] { "RESUMEBtn", "HOMEBtn", "MusicSlider", "EffectsSlider", "QualityList" }, seen);
     }
 }

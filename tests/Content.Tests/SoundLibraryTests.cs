@@ -63,4 +63,23 @@ public class SoundLibraryTests
             Assert.True(jump < 0.1f, $"{item.Name} jumps by {jump} at the loop point");
         }
     }
+
+    [Fact]
+    public void Music_is_made_only_when_first_heard_and_as_long_as_it_said()
+    {
+        var table = SoundLibrary.Synthesise();
+        var music = table.Where(i => i.Loop).Select(i => i.Clips[0]).ToList();
+        Assert.Equal(3, music.Count);
+        Assert.All(music, clip => Assert.False(clip.SamplesReady, clip.Name));
+        Assert.All(table.Where(i => !i.Loop).SelectMany(i => i.Clips), clip => Assert.True(clip.SamplesReady, clip.Name));
+        var world = new Engine.World();
+        world.MakeCurrent();
+        foreach (var clip in music)
+        {
+            int announced = clip.SampleCount;
+            Assert.True(clip.Length > 10f, clip.Name);
+            Assert.Equal(announced, clip.Samples.Length);
+        }
+        Assert.Equal(0, world.LogLines.Count("announced"));
+    }
 }

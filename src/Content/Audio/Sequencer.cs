@@ -42,6 +42,9 @@ internal static class Sequencer
 {
     const int Steps = 16;
 
+    /// <summary>The number of samples <see cref="Render"/> makes of the song, without making them.</summary>
+    public static int Length(Song song) => new Score(song).Length;
+
     public static float[] Render(Song song)
     {
         var score = new Score(song);
@@ -58,6 +61,9 @@ internal static class Sequencer
         readonly List<(int note, int at, float gain)> events = new();
 
         int At(int step) => (int)Math.Round(step * stepSeconds * Instruments.Rate);
+
+        /// <summary>Samples in one pass of the loop.</summary>
+        public int Length => At(song.Bars * Steps);
         float Seconds(int steps) => (float)(steps * stepSeconds);
 
         void Add(char kind, int midi, int steps, Func<float[]> make, int step, float gain)
@@ -127,7 +133,7 @@ internal static class Sequencer
         {
             var rendered = new float[noteMakers.Count][];
             Parallel.For(0, noteMakers.Count, i => rendered[i] = noteMakers[i]());
-            var mix = new float[At(song.Bars * Steps)];
+            var mix = new float[Length];
             foreach (var (note, at, gain) in events) Dsp.MixInto(mix, rendered[note], at, gain, wrap: true);
             for (int i = 0; i < mix.Length; i++) mix[i] = Dsp.SoftClip(mix[i] * 1.2f);
             Dsp.Normalise(mix, 0.8f);

@@ -6,20 +6,22 @@ namespace Knuckleburg.Content.Audio;
 /// <summary>
 /// The game's sound table, synthesised in code. Every clip is built from a fixed seed, so the same
 /// samples come out on every run; building the whole table takes about a tenth of a second at a cold
-/// start (clips render in parallel, on a worker while the window opens). Items are made once per process.
+/// start (clips render in parallel, on a worker while the window opens). Items are made once per process;
+/// the music, nearly half the work, only when its samples are first read.
 /// </summary>
 public static class SoundLibrary
 {
     // Positioned plays of one item closer together than this are dropped (bursts of hits stay clean).
     const float Impact = 0.06f, Swing = 0.05f, Voice = 0.25f;
 
-    sealed record Design(string Name, float Volume, bool Loop, float MinTimeBetweenCall, int Rate, Func<int, float[]>[] Variants);
+    // A design with a song is one piece of music, made when its samples are first read.
+    sealed record Design(string Name, float Volume, bool Loop, float MinTimeBetweenCall, int Rate, Func<int, float[]>[] Variants, Func<Song>? Song = null);
 
     static Design Item(string name, float volume, float minTime, int variants, Func<int, float[]> make, int rate = CombatSounds.Rate) =>
         new(name, volume, false, minTime, rate, Enumerable.Repeat(make, variants).ToArray());
 
     static Design Music(string name, float volume, Func<Song> song) =>
-        new(name, volume, true, 0f, Instruments.Rate, new Func<int, float[]>[] { _ => Sequencer.Render(song()) });
+        new(name, volume, true, 0f, Instruments.Rate, new Func<int, float[]>[] { _ => Sequencer.Render(song()) }, song);
 
     static IEnumerable<Design> Designs()
     {
@@ -69,8 +71,16 @@ public static class SoundLibrary
     /// <summary>The sound table (synthesised on first use).</summary>
     public static IReadOnlyList<SoundItem> Items => items.Value;
 
-    /// <summary>Starts building the table on a worker thread, so it is ready (or nearly) when the first scene asks.</summary>
-    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = items.Value);
+    /// <summary>
+    /// Starts building the table on a worker thread, so it is ready (or nearly) when the first scene asks;
+    /// with <paramref name="music"/> the music is made too, so a speaker never waits for it. A run that plays
+    /// to no speaker leaves the music unmade.
+    /// </summary>
+    public static void PrepareInBackground(bool music = true) => ThreadPool.QueueUserWorkItem(_ =>
+    {
+        foreach (var item in items.Value)
+            if (music && item.Loop) _ = item.Clips[0].Samples;
+    });
 
     /// <summary>The item of that name, or null.</summary>
     public static SoundItem? Find(string name)
@@ -86,15 +96,15 @@ public static class SoundLibrary
         var jobs = new List<(int item, int variant)>();
         for (int i = 0; i < designs.Length; i++)
             for (int v = 0; v < designs[i].Variants.Length; v++) jobs.Add((i, v));
-        // Longest first, so the music tracks do not start last and hold everyone up.
-        jobs.Sort((a, b) => designs[b.item].Loop.CompareTo(designs[a.item].Loop));
-
         var clips = designs.Select(d => new AudioClip[d.Variants.Length]).ToArray();
         Parallel.ForEach(jobs, job =>
         {
             var d = designs[job.item];
             string name = d.Variants.Length == 1 ? d.Name : d.Name + "_" + (job.variant + 1);
-            clips[job.item][job.variant] = new AudioClip(name, d.Variants[job.variant](job.variant), d.Rate);
+            var make = d.Variants[job.variant];
+            clips[job.item][job.variant] = d.Song is { } song
+                ? new AudioClip(name, Sequencer.Length(song()), d.Rate, () => make(job.variant))
+                : new AudioClip(name, make(job.variant), d.Rate);
         });
         var result = new SoundItem[designs.Length];
         for (int i = 0; i < designs.Length; i++)

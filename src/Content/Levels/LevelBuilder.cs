@@ -18,6 +18,7 @@ public static class LevelBuilder
     public static void Build(LevelDescription level)
     {
         var missing = new HashSet<string>();
+        LevelListPosition.Enter(level.SceneName, () => LevelSelectionScene.LevelEntries(pictures: false));
         LevelStreet.Build(level);
         Bootstrap(level, missing);
         LevelManager(level);
@@ -31,6 +32,7 @@ public static class LevelBuilder
         Place(level, level.Pickups, things, missing);
         Place(level, level.Weapons, things, missing);
         KillBoxes(level, things, missing);
+        if (LevelStreet.HasBuildings(level)) LevelShutters.Front();
         LevelStartFlash.Build();
     }
 
@@ -115,6 +117,7 @@ public static class LevelBuilder
         system.levelName = LevelSelectionScene.Name;
         system.activateSlowMotionOnLastHit = true;
         system.EnemyWaves = new EnemyWave[level.Waves.Length];
+        var walls = new BoxCollider?[level.Waves.Length];
         for (int w = 0; w < level.Waves.Length; w++)
         {
             var description = level.Waves[w];
@@ -125,7 +128,9 @@ public static class LevelBuilder
                 if (enemy != null) wave.EnemyList.Add(enemy);
             }
             system.EnemyWaves[w] = wave;
+            walls[w] = wave.AreaCollider;
         }
+        LevelBarricades.Place(walls, level.Waves.Select(w => w.WallAt).ToArray());
     }
 
     // A wave's wall closes the far end of its area; it starts off and is closed when its wave begins.

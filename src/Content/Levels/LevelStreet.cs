@@ -12,6 +12,8 @@ public static class LevelStreet
 {
     /// <summary>Half the walkable depth of the road.</summary>
     public const float HalfDepth = 2.6f;
+    /// <summary>Depth of a building's middle; its shopfront is <see cref="ShopfrontDepth"/> nearer.</summary>
+    internal const float BuildingZ = -HalfDepth - 2.6f - 3f, ShopfrontDepth = 3f;
     /// <summary>Street beyond each end that the camera may glimpse.</summary>
     internal const float Margin = 14f;
     const float PitDepth = 6f;
@@ -27,11 +29,14 @@ public static class LevelStreet
         Sun(root.Transform, look);
         Road(root.Transform, level);
         Pavements(root.Transform, level);
-        if (level.Theme is StreetTheme.Docks or StreetTheme.Bridge) LevelDressing.Waterside(root.Transform, level);
-        else Buildings(root.Transform, level);
+        if (HasBuildings(level)) Buildings(root.Transform, level);
+        else LevelDressing.Waterside(root.Transform, level);
         LevelDressing.Build(root.Transform, level);
         Bounds(level.Length);
     }
+
+    /// <summary>Whether a row of buildings stands behind the street (else open water).</summary>
+    public static bool HasBuildings(LevelDescription level) => level.Theme is not (StreetTheme.Docks or StreetTheme.Bridge);
 
     internal static bool IsNight(StreetLook look) => look.SkyTop.R + look.SkyTop.G + look.SkyTop.B < 0.6f;
 
@@ -143,12 +148,13 @@ public static class LevelStreet
             var wall = Rgba.Lerp(look.Buildings, shade < 0.5f ? look.Trim : look.Pavement, shade * 0.45f);
             if (level.Theme == StreetTheme.Warehouses) height = 7f + shade * 1.5f;
             var b = new GameObject("Building", parent);
-            b.Transform.Position = new Vector3(X(d + width * 0.5f), 0f, -HalfDepth - 2.6f - 3f);
+            b.Transform.Position = new Vector3(X(d + width * 0.5f), 0f, BuildingZ);
             Mesh(b.Transform, "Block", MeshShape.Box, new Vector3(width - 0.1f, height, 6f), new Vector3(0f, height * 0.5f, 0f), wall).Shading = Shading.Toon;
             Mesh(b.Transform, "Cornice", MeshShape.Box, new Vector3(width + 0.1f, 0.35f, 6.3f), new Vector3(0f, height + 0.15f, 0f), look.Trim);
             Mesh(b.Transform, "Shopfront", MeshShape.Box, new Vector3(width - 0.6f, 0.45f, 0.15f), new Vector3(0f, 3.0f, 3.05f), look.Trim);
             Mesh(b.Transform, "Door", MeshShape.Box, new Vector3(1.1f, 2.2f, 0.1f), new Vector3(-width * 0.25f, 1.1f, 3.02f), dark);
             Mesh(b.Transform, "ShopWindow", MeshShape.Box, new Vector3(width * 0.4f, 1.5f, 0.1f), new Vector3(width * 0.15f, 1.35f, 3.02f), lit).Shading = night ? Shading.Unlit : Shading.Lit;
+            LevelShutters.Shop(b.Transform, width);
             int columns = Math.Max(1, (int)((width - 0.8f) / 1.4f));
             for (float y = 4.2f; y < height - 0.8f; y += 1.8f)
                 for (int c = 0; c < columns; c++)

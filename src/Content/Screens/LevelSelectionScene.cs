@@ -104,8 +104,8 @@ public static class LevelSelectionScene
         return scroll.GameObject;
     }
 
-    /// <summary>The generated list's entries: one per campaign level.</summary>
-    public static LevelData[] LevelEntries()
+    /// <summary>The generated list's entries: one per campaign level (<paramref name="pictures"/> false: without thumbnails, for the level list alone).</summary>
+    public static LevelData[] LevelEntries(bool pictures = true)
     {
         var levels = CampaignLevels.All;
         var entries = new LevelData[levels.Length];
@@ -116,7 +116,7 @@ public static class LevelSelectionScene
             {
                 levelTitle = l.Number.ToString(CultureInfo.InvariantCulture) + ". " + l.Title,
                 sceneToLoad = l.SceneName,
-                levelSprite = MenuArt.LevelThumb(l.SceneName, l.Look.SkyTop, l.Look.Buildings, l.Number),
+                levelSprite = pictures ? MenuArt.LevelThumb(l.SceneName, l.Look.SkyTop, l.Look.Buildings, l.Number) : null,
             };
         }
         return entries;

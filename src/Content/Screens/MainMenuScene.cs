@@ -25,9 +25,9 @@ public static class MainMenuScene
 
         var column = Ui.Rect(canvas, "Buttons").Place(Anchors.Left, new Vector2(235f, -60f), new Vector2(360f, 480f), new Vector2(0.5f));
         var play = ScreenKit.Button(column.Transform, "PLAY", new Vector2(0f, 180f), () => MenuScene.FadeTo(STRINGS.LevelSelection), UiTheme.Accent, new Vector2(340f, 84f));
-        ScreenKit.Button(column.Transform, "FIGHTERS", new Vector2(0f, 84f), () => MenuScene.FadeTo(STRINGS.CharacterSelection), UiTheme.Primary);
+        var fighters = ScreenKit.Button(column.Transform, "FIGHTERS", new Vector2(0f, 84f), () => MenuScene.FadeTo(STRINGS.CharacterSelection), UiTheme.Primary);
         var versus = canvas.GameObject.AddComponent<ShowAds>();
-        ScreenKit.Button(column.Transform, "VERSUS", new Vector2(0f, -2f), versus.UiMp_Btn, UiTheme.Primary);
+        var versusBtn = ScreenKit.Button(column.Transform, "VERSUS", new Vector2(0f, -2f), versus.UiMp_Btn, UiTheme.Primary);
         var settingsBtn = ScreenKit.Button(column.Transform, "SETTINGS", new Vector2(0f, -88f), () => { }, UiTheme.PanelLight);
         var exitPanel = ExitPanel(canvas);
         ScreenKit.Button(column.Transform, "QUIT", new Vector2(0f, -174f), () => exitPanel.SetActive(true), UiTheme.Danger);
@@ -38,7 +38,14 @@ public static class MainMenuScene
         escape.overlays.Add(settings);
         canvas.GameObject.AddComponent<SetSettingOnStart>();
         canvas.GameObject.AddComponent<ShowToturial>();
-        World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(play.GameObject);
+        // Coming back from a screen the menu opened, the focus is on that screen's button again.
+        var first = SceneManager.PreviousSceneName switch
+        {
+            STRINGS.CharacterSelection => fighters,
+            STRINGS.Versus => versusBtn,
+            _ => play,
+        };
+        World.Current!.GetSystem<UiSystem>().SetSelectedGameObject(first.GameObject);
 
         ScreenKit.CoinPill(canvas, Anchors.TopRight, new Vector2(-32f, -32f));
         ProfileWidget.Build(canvas, Anchors.TopRight, new Vector2(-32f, -104f));
@@ -88,9 +95,10 @@ public static class MainMenuScene
     {
         var dim = ScreenKit.Dim(canvas, "ExitConfirm");
         var panel = ScreenKit.Panel(dim.Transform, "ExitBox", new Vector2(560f, 320f));
+        var anim = ScreenKit.Animated(dim, panel.Transform);
         ScreenKit.Title(panel.Transform, "QUIT THE GAME?", -40f, 48f);
         ScreenKit.Button(panel.Transform, "YES", new Vector2(-130f, -60f), Application.Quit, UiTheme.Danger, new Vector2(220f, 76f));
-        ScreenKit.First(ScreenKit.Back(ScreenKit.Button(panel.Transform, "NO", new Vector2(130f, -60f), () => dim.GameObject.SetActive(false), UiTheme.PanelLight, new Vector2(220f, 76f))));
+        ScreenKit.First(ScreenKit.Back(ScreenKit.Button(panel.Transform, "NO", new Vector2(130f, -60f), anim.CloseAnim, UiTheme.PanelLight, new Vector2(220f, 76f))));
         dim.GameObject.SetActive(false);
         return dim.GameObject;
     }

@@ -36,6 +36,7 @@ public sealed class ReviewCard : IReviewService
         var dim = ScreenKit.Dim(canvas, CardName);
         dim.Color = new Rgba(0f, 0f, 0f, 0.7f);
         var panel = ScreenKit.Panel(dim.Transform, "ReviewBox", new Vector2(720f, 360f));
+        ScreenKit.Animated(dim, panel.Transform);
         ScreenKit.Title(panel.Transform, "Enjoying Knuckleburg?", -30f, 50f);
         var line = Ui.Label(panel.Transform, "Ask", "A rating helps other fighters find the streets.", 26f, UiTheme.TextMuted);
         line.RectTransform.StretchTop(-118f, 40f, 30f);

@@ -55,6 +55,14 @@ public static class ScreenKit
         return control;
     }
 
+    /// <summary>Makes the dialog <paramref name="screen"/> fade in with its <paramref name="box"/> popping up each time it shows; its <see cref="UI_Animation.CloseAnim"/> closes it the same way.</summary>
+    public static UI_Animation Animated(Component screen, Transform box)
+    {
+        var anim = screen.GameObject.AddComponent<UI_Animation>();
+        anim.scaled = box;
+        return anim;
+    }
+
     /// <summary>A centred rounded panel.</summary>
     public static Image Panel(Transform parent, string name, Vector2 size, Vector2? position = null)
     {

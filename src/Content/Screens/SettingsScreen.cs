@@ -20,6 +20,7 @@ public static class SettingsScreen
         var dim = ScreenKit.Dim(canvas, Name, new Rgba(0.02f, 0.03f, 0.08f, 0.82f));
         var screen = dim.GameObject;
         var panel = ScreenKit.Panel(dim.Transform, "SettingsPanel", new Vector2(1200f, 660f)).Transform;
+        var anim = ScreenKit.Animated(dim, panel);
         ScreenKit.Title(panel, "SETTINGS", -18f, 52f);
 
         var general = Ui.Rect(panel, "GeneralPage").Stretch().GameObject;
@@ -43,7 +44,7 @@ public static class SettingsScreen
 
         void Close()
         {
-            screen.SetActive(false);
+            anim.CloseAnim();
             closed();
         }
         Button? generalTab = null, controlsTab = null;

@@ -101,25 +101,47 @@ public static class UiRootTemplate
         pointer.sfx = "ButtonSelect";
     }
 
-    /// <summary>The level-complete screen; its object carries the name the wave system looks for.</summary>
+    /// <summary>
+    /// The level-complete screen; its object carries the name the wave system looks for. Once the reward is
+    /// counted up, any key, pad button or click goes on to the next level (the last one is played again);
+    /// STAGES (also Escape and pad east) goes back to the level selection.
+    /// </summary>
     static GameObject LevelComplete(Transform parent, UIManager manager)
     {
         var screen = ScreenKit.Dim(parent, "LevelCompleteScrn", new Rgba(0.02f, 0.03f, 0.08f, 0.78f));
         var panel = ScreenKit.Panel(screen.Transform, "CompletePanel", new Vector2(640f, 460f));
-        ScreenKit.Title(panel.Transform, "LEVEL COMPLETE", -34f, 58f);
+        ScreenKit.Animated(screen, panel.Transform);
+        var title = ScreenKit.Title(panel.Transform, "LEVEL COMPLETE", -34f, 58f);
         var coins = Ui.Label(panel.Transform, "CoinCount", "", 40f, UiTheme.Accent);
         coins.RectTransform.Place(Anchors.Centre, new Vector2(0f, 30f), new Vector2(560f, 70f), new Vector2(0.5f));
         var complete = screen.GameObject.AddComponent<LevelComplete>();
         complete.coinTxt = coins;
-        ButtonFlicker? flicker = null;
-        var next = ScreenKit.Button(panel.Transform, "NEXT", new Vector2(0f, -120f), () =>
-        {
-            if (flicker != null) flicker.StartButtonFlicker(); // the chosen button blinks while the next level loads
-            manager.LoadNextLevelOn_Win();
-        }, UiTheme.Success);
-        flicker = next.GameObject.AddComponent<ButtonFlicker>();
-        flicker.label = next.GetComponentInChildren<Label>();
+        complete.shownWhenCounted = ContinuePrompt(screen.Transform, title, manager);
         return screen.GameObject;
+    }
+
+    // Over the whole screen, so a click anywhere but on STAGES goes on; the hint sits in the panel.
+    static GameObject ContinuePrompt(Transform screen, Label title, UIManager manager)
+    {
+        var catcher = Ui.Image(screen, "ContinuePrompt", UiTheme.White, new Rgba(0f, 0f, 0f, 0f));
+        catcher.RectTransform.Stretch();
+        var hint = Ui.Label(catcher.Transform, "ContinueHint", "", 30f, UiTheme.Text);
+        hint.RectTransform.Place(Anchors.Centre, new Vector2(0f, -45f), new Vector2(600f, 50f), new Vector2(0.5f));
+        var outcome = catcher.GameObject.AddComponent<GameOverScrn>();
+        outcome.text = title;
+        outcome.ColorTransition = [ScreenKit.TitleColor, Rgba.White];
+        outcome.speed = 1.5f;
+        outcome.subtext = hint;
+        outcome.TextNextLevel = "Press any key for the next level";
+        outcome.TextRestart = "Press any key to play it again";
+        catcher.GameObject.AddComponent<ButtonFlicker>().label = hint; // the hint blinks while the level loads
+
+        // keys and pad go on with any press, so the button is reached by Escape, pad east or a click only
+        var stages = ScreenKit.Button(catcher.Transform, "STAGES", new Vector2(0f, -150f), manager.LoadNextLevelOn_Win, UiTheme.PanelLight, new Vector2(260f, 70f));
+        stages.Navigation = Navigation.None;
+        ScreenKit.Back(stages);
+        catcher.GameObject.SetActive(false);
+        return catcher.GameObject;
     }
 
     static GameObject LevelFailed(Transform parent)
@@ -129,9 +151,10 @@ public static class UiRootTemplate
         failed.mainMenu = STRINGS.MainMenu;
         var page = ScreenKit.Dim(screen.Transform, "FailedPanel", new Rgba(0.2f, 0f, 0f, 0.6f));
         var panel = ScreenKit.Panel(page.Transform, "FailedBox", new Vector2(600f, 440f));
+        ScreenKit.Animated(page, panel.Transform);
         ScreenKit.Title(panel.Transform, "YOU ARE DOWN", -34f, 58f).Color = UiTheme.Danger;
         ScreenKit.Button(panel.Transform, "RESTART", new Vector2(0f, 0f), failed.Restart, UiTheme.Accent);
-        ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -110f), failed.Home, UiTheme.PanelLight);
+        ScreenKit.Back(ScreenKit.Button(panel.Transform, "HOME", new Vector2(0f, -110f), failed.Home, UiTheme.PanelLight)); // Esc leaves for the menu
         failed.failedObj = page.GameObject;
         return screen.GameObject;
     }

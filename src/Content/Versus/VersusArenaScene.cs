@@ -125,6 +125,7 @@ public static class VersusArenaScene
         watch.SceneToLoad = STRINGS.MainMenu;
         var panel = ScreenKit.Dim(canvas.Transform, "OfflinePanel", new Rgba(0f, 0f, 0f, 0.6f));
         var box = ScreenKit.Panel(panel.Transform, "OfflineBox", new Vector2(640f, 260f));
+        ScreenKit.Animated(panel, box.Transform);
         var icon = Ui.Image(box.Transform, "OfflineSign", VersusArt.Offline, UiTheme.Danger);
         icon.RectTransform.Place(Anchors.Centre, new Vector2(0f, 60f), new Vector2(72f), new Vector2(0.5f));
         var text = Ui.Label(box.Transform, "OfflineText", "", 34f, UiTheme.Text);

@@ -8,14 +8,45 @@ namespace Knuckleburg.Engine;
 public sealed class AudioClip
 {
     public string Name { get; }
-    public float[] Samples { get; }
     public int SampleRate { get; }
+
+    float[]? samples;
+    readonly Lazy<float[]>? rendered;
+    readonly int sampleCount;
 
     public AudioClip(string name, float[]? samples, int sampleRate)
     {
         Name = name ?? "";
-        Samples = samples ?? Array.Empty<float>();
+        this.samples = samples ?? Array.Empty<float>();
+        sampleCount = this.samples.Length;
         SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A clip of a known length whose samples are made when first read (once, on whichever thread reads
+    /// first): a long piece of music costs nothing in a run that never plays it to a speaker.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> render)
+    {
+        Name = name ?? "";
+        this.sampleCount = Math.Max(0, sampleCount);
+        SampleRate = sampleRate;
+        rendered = new Lazy<float[]>(() => Fit(render()));
+    }
+
+    public float[] Samples => samples ??= rendered!.Value;
+
+    /// <summary>Whether the samples exist yet (always, unless they are made on first read).</summary>
+    public bool SamplesReady => samples != null || rendered!.IsValueCreated;
+
+    // The length was promised before the samples existed; what plays must keep to it.
+    float[] Fit(float[]? made)
+    {
+        made ??= Array.Empty<float>();
+        if (made.Length == sampleCount) return made;
+        Log.Error($"audio: clip '{Name}' was made {made.Length} samples long, not the {sampleCount} it was announced with; cut or padded with silence");
+        Array.Resize(ref made, sampleCount);
+        return made;
     }
 
     /// <summary>A clip from 16-bit samples.</summary>
@@ -26,14 +57,14 @@ public sealed class AudioClip
         return new AudioClip(name, samples, sampleRate);
     }
 
-    public int SampleCount => Samples.Length;
+    public int SampleCount => sampleCount;
 
     /// <summary>Length in seconds (negative or infinite when the sample rate is not positive).</summary>
-    public float Length => SampleRate == 0 ? float.PositiveInfinity : (float)Samples.Length / SampleRate;
+    public float Length => SampleRate == 0 ? float.PositiveInfinity : (float)sampleCount / SampleRate;
 
     /// <summary>Why the clip cannot be played, or null when it can.</summary>
     public string? Problem =>
-        Samples.Length == 0 ? "has no samples"
+        sampleCount == 0 ? "has no samples"
         : SampleRate <= 0 ? $"has a sample rate of {SampleRate}, so no positive length"
         : null;
 

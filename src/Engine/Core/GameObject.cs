@@ -17,7 +17,19 @@ public sealed class GameObject : EngineObject
     string name;
 
     public override string Name { get => name; set => name = value ?? ""; }
-    public string Tag { get; set; } = "Untagged";
+    string tag = "Untagged";
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag) return;
+            string old = tag;
+            tag = value;
+            World.Retag(this, old);
+        }
+    }
     /// <summary>Physics layer index, 0 … 31.</summary>
     public int Layer { get; set; }
     public Transform Transform { get; }

@@ -14,6 +14,9 @@ internal sealed class Lifecycle
     readonly bool[] phaseHoles = new bool[3];
     readonly List<Component> pendingStart = new();
     readonly List<Component> startBatch = new();
+    // Set when a component waiting for Start is enabled: until then every waiting one (an inactive pool, a
+    // hidden screen) still waits, and the frame does not walk them.
+    bool startsDue;
     readonly HashSet<(Component, string)> reported = new();
     readonly List<GameObject> constructed = new();
     int buildDepth;
@@ -51,6 +54,7 @@ internal sealed class Lifecycle
     {
         c.hooks = HookTable.For(c.GetType());
         pendingStart.Add(c);
+        startsDue = true;
         var go = c.GameObject;
         if (go.underConstruction || !go.ActiveInHierarchy) return;
         Wake(c);
@@ -98,6 +102,7 @@ internal sealed class Lifecycle
         if (c.Enabled && !c.enabledCalled)
         {
             c.enabledCalled = true;
+            if (!c.started) startsDue = true;
             Join(c);
             if ((c.hooks & HookSet.OnEnable) != 0) Guard(c, "OnEnable", static x => x.RunOnEnable());
         }
@@ -154,7 +159,8 @@ internal sealed class Lifecycle
     /// <summary>Runs Start for every component created before this frame that is now active and enabled.</summary>
     public void RunStarts()
     {
-        if (pendingStart.Count == 0) return;
+        if (pendingStart.Count == 0 || !startsDue) return;
+        startsDue = false;
         startBatch.Clear();
         for (int i = 0; i < pendingStart.Count; i++) startBatch.Add(pendingStart[i]);
         pendingStart.Clear();
@@ -162,7 +168,12 @@ internal sealed class Lifecycle
         {
             var c = startBatch[i];
             if (c.destroyed) continue;
-            if (!c.IsActiveAndEnabled || !c.enabledCalled) { pendingStart.Add(c); continue; }
+            if (!c.IsActiveAndEnabled || !c.enabledCalled)
+            {
+                pendingStart.Add(c);
+                startsDue |= c.enabledCalled; // enabled but caught mid-change: look again next frame
+                continue;
+            }
             c.started = true;
             if ((c.hooks & HookSet.Start) != 0) Guard(c, "Start", static x => x.RunStart());
         }

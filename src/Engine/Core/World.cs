@@ -277,6 +277,7 @@ public sealed partial class World
         if (!objectHoles) return;
         objectHoles = false;
         allObjects.RemoveAll(static g => g.destroyed);
+        CompactTagIndex();
     }
 
     internal void UnloadScene(Scene scene)

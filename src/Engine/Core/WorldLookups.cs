@@ -26,6 +26,14 @@ public sealed partial class World
 
     public GameObject? FindWithTag(string tag)
     {
+        var tagged = Tagged(tag, out bool indexed);
+        if (indexed)
+        {
+            if (tagged == null) return null;
+            for (int i = 0; i < tagged.Count; i++)
+                if (tagged[i].ActiveInHierarchy) return tagged[i];
+            return null;
+        }
         for (int i = 0; i < allObjects.Count; i++)
         {
             var go = allObjects[i];
@@ -38,6 +46,14 @@ public sealed partial class World
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
         results.Clear();
+        var tagged = Tagged(tag, out bool indexed);
+        if (indexed)
+        {
+            if (tagged == null) return;
+            for (int i = 0; i < tagged.Count; i++)
+                if (tagged[i].ActiveInHierarchy) results.Add(tagged[i]);
+            return;
+        }
         for (int i = 0; i < allObjects.Count; i++)
         {
             var go = allObjects[i];

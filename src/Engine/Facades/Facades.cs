@@ -55,6 +55,7 @@ public static class SceneManager
     public static SceneLoadOperation? LoadSceneAsync(string name) => S.LoadAsync(name);
     public static SceneLoadOperation? LoadSceneAsync(int buildIndex) => S.LoadAsync(buildIndex);
     public static string ActiveSceneName => S.ActiveName;
+    public static string PreviousSceneName => S.PreviousName;
     public static int ActiveSceneIndex => S.ActiveIndex;
     public static void ReloadScene() => S.Reload();
 }

@@ -21,8 +21,10 @@ internal struct ContactEvent
 /// sees into enter and exit events. Jitter has no sensors: a pair with a trigger is recorded and
 /// refused, and comparing the sets of consecutive steps gives enter and exit. Character bodies touch
 /// outside Jitter: their solver records the solid pairs, whose new ones give collision enters.
+/// Layers that never touch are turned away before Jitter works out the contact (a crate's debris lies in
+/// a heap of pieces that ignore each other).
 /// </summary>
-internal sealed class ContactTracker : INarrowPhaseFilter
+internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
     readonly LayerMatrix layers;
     readonly PairSet triggers = new(ContactEventKind.TriggerEnter, ContactEventKind.TriggerExit);
@@ -34,6 +36,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     /// <summary>Events of the last step, in delivery order.</summary>
     public List<ContactEvent> Pending => pending;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is not ColliderShape sa || proxyB is not ColliderShape sb || layers.Collide(sa.Owner.Layer, sb.Owner.Layer);
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

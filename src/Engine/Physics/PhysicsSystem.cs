@@ -51,6 +51,7 @@ public sealed class PhysicsSystem : EngineSystem
         characters = new CharacterSolver(world, contacts);
         onBeginCollide = contacts.OnBeginCollide;
         world.NarrowPhaseFilter = contacts;
+        world.BroadPhaseFilter = contacts;
         world.AllowDeactivation = false;
         world.EnableAuxiliaryContactPoints = false;
         world.Gravity = new JVector(0f, -9.81f, 0f);

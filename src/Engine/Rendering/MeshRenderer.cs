@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Component
     public Rgba Color { get; set; } = Rgba.White;
     public Shading Shading { get; set; } = Shading.Lit;
 
+    /// <summary>Where the render system keeps this renderer while it is drawn; -1 when it is not.</summary>
+    internal int drawSlot = -1;
+
     protected override void OnEnable() => World.GetSystem<RenderSystem>().Add(this);
     protected override void OnDisable() => World.FindSystem<RenderSystem>()?.Remove(this);
 

@@ -11,7 +11,11 @@ namespace Knuckleburg.Engine;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    readonly List<MeshRenderer> renderers = new();
+    // Renderers switch on and off in bulk (a defeated fighter flickers every frame for two seconds), so each
+    // knows its slot: adding and removing cost the same however many there are. A removal leaves a hole,
+    // closed in order before the list is read or once holes are half of it.
+    readonly List<MeshRenderer?> renderers = new();
+    int rendererHoles;
     readonly List<Camera> cameras = new();
     readonly List<DirectionalLight> lights = new();
     readonly List<BlobShadow> shadows = new();
@@ -33,10 +37,37 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    public int RendererCount => renderers.Count;
+    public int RendererCount => renderers.Count - rendererHoles;
 
-    internal void Add(MeshRenderer r) => AddOnce(renderers, r);
-    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(MeshRenderer r)
+    {
+        if (r.drawSlot >= 0) return;
+        r.drawSlot = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (r.drawSlot < 0) return;
+        renderers[r.drawSlot] = null;
+        r.drawSlot = -1;
+        if (++rendererHoles > 32 && rendererHoles * 2 > renderers.Count) CloseRendererHoles();
+    }
+
+    void CloseRendererHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r == null) continue;
+            r.drawSlot = kept;
+            renderers[kept++] = r;
+        }
+        renderers.RemoveRange(kept, renderers.Count - kept);
+        rendererHoles = 0;
+    }
+
     internal void Add(Camera c) => AddOnce(cameras, c);
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(DirectionalLight l) => AddOnce(lights, l);
@@ -102,9 +133,10 @@ public sealed class RenderSystem : EngineSystem
 
         f.Opaque.Clear();
         f.Transparent.Clear();
+        if (rendererHoles > 0) CloseRendererHoles();
         for (int i = 0; i < renderers.Count; i++)
         {
-            var r = renderers[i];
+            var r = renderers[i]!;
             if (!r.IsActiveAndEnabled) continue;
             bool seeThrough = r.Shading == Shading.Shadow || r.Color.A < 0.999f;
             AddMesh(seeThrough ? f.Transparent : f.Opaque, r);

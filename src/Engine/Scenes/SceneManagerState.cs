@@ -38,6 +38,9 @@ public sealed class SceneManagerState
     public bool Exists(string name) => IndexOf(name) >= 0;
 
     public string ActiveName => world.ActiveScene.Name;
+
+    /// <summary>The scene the active one replaced (empty for the first), so a menu can focus where the player left it.</summary>
+    public string PreviousName { get; private set; } = "";
     public int ActiveIndex => world.ActiveScene.BuildIndex;
 
     /// <summary>Loads a scene by name at the end of this frame; an unknown name is logged and changes nothing.</summary>
@@ -108,6 +111,7 @@ public sealed class SceneManagerState
     void Apply(int index)
     {
         var old = world.ActiveScene;
+        PreviousName = old.Name;
         world.UnloadScene(old);
         world.ActiveScene = new Scene(scenes[index].name, index, persistent: false);
         var build = scenes[index].build;

@@ -25,5 +25,6 @@ public static class GameStatics
         InternetChecker.ResetStatics();
         GlobalSetting_MP.ResetStatics();
         PlayerAdsChecker.ResetStatics();
+        OutcomeScreens.ResetStatics();
     }
 }

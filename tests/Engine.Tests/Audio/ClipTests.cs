@@ -17,4 +17,34 @@ public class ClipTests
         var back = AudioClip.FromPcm16("back", new[] { BitConverter.ToInt16(wav, 46), BitConverter.ToInt16(wav, 48) }, 22050);
         Assert.Equal(new[] { 0.5f, -0.5f }, back.Samples.Select(s => MathF.Round(s, 3)));
     }
+
+    [Fact]
+    public void A_clip_made_on_first_read_plays_at_its_announced_length_before_it_exists()
+    {
+        int renders = 0;
+        var clip = new AudioClip("song", 4, 8000, () => { renders++; return new[] { 0.1f, 0.2f, 0.3f, 0.4f }; });
+        Assert.Equal(4f / 8000f, clip.Length);
+        Assert.Equal(4, clip.SampleCount);
+        Assert.Null(clip.Problem);
+        Assert.False(clip.SamplesReady);
+        Assert.Equal(0, renders);
+
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.4f }, clip.Samples);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, renders);
+        Assert.True(clip.SamplesReady);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void A_clip_made_another_length_than_announced_keeps_the_announced_one_and_says_so(int made)
+    {
+        var world = new World();
+        world.MakeCurrent();
+        var clip = new AudioClip("song", 4, 8000, () => Enumerable.Repeat(0.5f, made).ToArray());
+        Assert.Equal(4, clip.Samples.Length);
+        Assert.Equal(Math.Min(made, 4) * 0.5f, clip.Samples.Sum());
+        Assert.Equal(1, world.LogLines.Count("'song' was made " + made + " samples long"));
+    }
 }

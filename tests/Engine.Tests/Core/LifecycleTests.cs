@@ -116,6 +116,62 @@ public class LifecycleTests
         Assert.Equal(new[] { "r:Awake", "r:OnEnable", "r:Start" }, log.Take(3));
     }
 
+    [Fact]
+    public void Look_ups_by_tag_follow_retagging_deactivation_and_destruction_in_creation_order()
+    {
+        var world = new World();
+        var a = new GameObject("A") { Tag = "Player" };
+        var b = new GameObject("B");
+        var c = new GameObject("C") { Tag = "Player" };
+        var d = new GameObject("D") { Tag = "Enemy" };
+        var found = new List<GameObject>();
+        string Names() { world.FindAllWithTag("Player", found); return string.Concat(found.Select(g => g.Name)); }
+
+        Assert.Equal("AC", Names());
+        b.Tag = "Player";                 // an older object retagged keeps its place in creation order
+        Assert.Equal("ABC", Names());
+        a.Tag = "Enemy";
+        Assert.Equal("BC", Names());
+        Assert.Same(a, world.FindWithTag("Enemy"));
+        b.SetActive(false);
+        Assert.Same(c, world.FindWithTag("Player"));
+        GameObject.Destroy(c);
+        world.Frame(0.01f);
+        Assert.Equal("", Names());
+        Assert.Null(world.FindWithTag("Player"));
+        b.SetActive(true);
+        Assert.Equal("B", Names());
+        d.Tag = "Untagged";
+        Assert.Same(d, world.FindWithTag("Untagged")); // untagged objects are still found, by a scan
+        Assert.Same(a, world.FindWithTag("Enemy"));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 })]
+    [InlineData(new[] { 2, 0, 1 })]
+    public void Components_that_waited_long_for_their_start_start_in_the_order_they_were_made(int[] activationOrder)
+    {
+        var world = new World();
+        var log = new List<string>();
+        new GameObject("Busy").AddComponent(new Recorder { Log = new List<string>(), Label = "busy" });
+        var waiting = new Recorder[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("Pooled" + i);
+            go.SetActive(false);
+            waiting[i] = go.AddComponent(new Recorder { Log = log, Label = "p" + i });
+            world.RunFrames(2);
+        }
+        waiting[1].Enabled = false; // enabled only later, on an active object
+        world.RunFrames(20);
+        foreach (int i in activationOrder) waiting[i].GameObject.SetActive(true);
+        world.Frame(0.01f);
+        Assert.Equal(new[] { "p0:Start", "p2:Start" }, log.Where(l => l.EndsWith(":Start")));
+        waiting[1].Enabled = true;
+        world.Frame(0.01f);
+        Assert.Equal(new[] { "p0:Start", "p2:Start", "p1:Start" }, log.Where(l => l.EndsWith(":Start")));
+    }
+
     sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");

@@ -29,6 +29,33 @@ public sealed class RenderGatherTests
         _ = shown;
     }
 
+    [Theory]
+    [InlineData(10)]   // a few holes, closed when the frame is gathered
+    [InlineData(200)]  // enough switching to close the holes between gatherings
+    public void Renderers_switched_off_and_on_draw_in_the_order_they_were_last_switched_on(int count)
+    {
+        var (w, rs) = NewWorld();
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < count; i++)
+            renderers.Add(new GameObject("Part" + i).AddComponent<MeshRenderer>().Set(MeshShape.Box, Vector3.One, Vector3.Zero, new Rgba(i / 255f, 0f, 0f)));
+        for (int round = 0; round < 3; round++) // a defeated fighter flickering
+        {
+            for (int i = 0; i < count; i += 2) renderers[i].Enabled = false;
+            w.Frame(1f / 60f);
+            Assert.Equal(count / 2, rs.Frame.Opaque.Count);
+            for (int i = 0; i < count; i += 2) renderers[i].Enabled = true;
+        }
+        renderers[1].GameObject.SetActive(false);
+        GameObject.Destroy(renderers[3].GameObject);
+        w.Frame(1f / 60f);
+
+        var expected = new List<int>();
+        for (int i = 1; i < count; i += 2) if (i != 1 && i != 3) expected.Add(i);
+        for (int i = 0; i < count; i += 2) expected.Add(i);
+        Assert.Equal(expected.Count, rs.RendererCount);
+        Assert.Equal(expected, Enumerable.Range(0, rs.Frame.Opaque.Count).Select(k => (int)MathF.Round(rs.Frame.Opaque[k].Color.R * 255f)));
+    }
+
     [Fact]
     public void A_renderers_world_matrix_applies_size_turn_and_offset_inside_its_object()
     {

@@ -59,6 +59,48 @@ public sealed class AutoplayRefereeTests : ScreenFixture
         Assert.Matches(@"^autoplay: Arena complete after \d+\.\d s$", referee.Summary);
     }
 
+    [Theory]
+    [InlineData(0, 0.2f)]   // nothing to count: done as it shows
+    [InlineData(20, 0.5f)]  // four steps of five, a twentieth of a second each
+    public void A_completed_level_ends_complete_once_its_reward_screen_has_counted_up(int reward, float countUp)
+    {
+        Arena();
+        var screen = new GameObject("LevelCompleteScrn");
+        screen.SetActive(false); // built hidden with the level's UI, shown after the completion
+        var complete = screen.AddComponent<LevelComplete>();
+        Seconds(2f);
+        waves.levelCompleted = true;
+        Seconds(1f);
+        Assert.Equal(AutoplayReferee.Outcome.None, referee.Result);
+
+        var level = new GameObject(GameManager.ObjectName);
+        level.SetActive(false); // only its reward is read
+        GameManager.instance = level.AddComponent<GameManager>();
+        GameManager.instance.revardInCoin = reward;
+        screen.SetActive(true);
+        Seconds(countUp);
+        Assert.True(complete.CountUpDone);
+        Assert.Equal(AutoplayReferee.Outcome.Complete, referee.Result);
+        Assert.InRange(SecondsIn(referee.Summary), 2.9f, 3.1f + countUp); // long before the grace ran out
+    }
+
+    [Fact]
+    public void A_player_fighter_that_joins_after_the_level_started_is_refereed_too()
+    {
+        Arena();
+        Seconds(2f);
+        var late = new GameObject("Late player") { Tag = "Player" }.AddComponent<HealthSystem>();
+        late.isPlayer = true;
+        var enemy = new GameObject("Enemy").AddComponent<HealthSystem>();
+        Seconds(1f);
+        enemy.isDead = true; // an enemy down is no outcome
+        Frames(1);
+        Assert.Equal(AutoplayReferee.Outcome.None, referee.Result);
+        late.isDead = true;
+        Frames(1);
+        Assert.Equal(AutoplayReferee.Outcome.Failed, referee.Result);
+    }
+
     [Fact]
     public void A_level_with_no_outcome_within_the_time_limit_fails_as_stalled()
     {

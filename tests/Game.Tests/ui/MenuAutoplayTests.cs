@@ -38,4 +38,31 @@ public sealed class MenuAutoplayTests : ScreenFixture
         Seconds(3f);
         Assert.Equal(1, presses); // one press per scene
     }
+
+    [Fact]
+    public void In_a_level_only_the_outcome_screen_is_answered_once_it_shows()
+    {
+        int plays = 0, restarts = 0;
+        GameObject failedScreen = null!;
+        world.Scenes.Register("Level", () =>
+        {
+            new GameObject(EnemyWaveSystem.ObjectName).AddComponent<EnemyWaveSystem>();
+            var canvas = Ui.Canvas("Canvas");
+            Ui.Button(canvas.Transform, MenuAutoplay.PlayButton, "PLAY", onClick: () => plays++); // not the level's to press
+            failedScreen = new GameObject("LevelFailedScrn", canvas.Transform);
+            failedScreen.SetActive(false);
+            failedScreen.AddComponent<LevelFailed>();
+            Ui.Button(failedScreen.Transform, MenuAutoplay.RestartButton, "RESTART", onClick: () => restarts++);
+        });
+        world.MakeCurrent();
+        var autoplay = MenuAutoplay.Begin();
+        world.Scenes.LoadNow("Level");
+
+        Seconds(6f);
+        Assert.Equal(0, plays + restarts);
+        failedScreen.SetActive(true);
+        Seconds(autoplay.lookInterval + 2 * Dt);
+        Assert.Equal(1, restarts);
+        Assert.Equal(0, plays);
+    }
 }

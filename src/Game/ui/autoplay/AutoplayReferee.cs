@@ -26,8 +26,13 @@ public sealed class AutoplayReferee : Component
     public Outcome Result { get; private set; }
     public string Summary { get; private set; } = "";
 
-    Scene? level;
+    Scene? level, looked;
     float levelStart, completedFor;
+    // What the scene referees, found once when it starts; the fighters and the reward screen as they
+    // announce themselves. Nothing is looked up per frame.
+    EnemyWaveSystem? waves;
+    Match_MP? match;
+    LevelComplete? rewardScreen;
     readonly List<HealthSystem> fighters = new();
 
     public static AutoplayReferee Begin()
@@ -45,12 +50,36 @@ public sealed class AutoplayReferee : Component
     /// <summary>The run plays a versus match: its summary speaks of the match, won or lost.</summary>
     public bool versus;
 
+    protected override void OnEnable()
+    {
+        HealthSystem.onHealthChange += HeardFighter;
+        OutcomeScreens.Shown += HeardScreen;
+    }
+
+    protected override void OnDisable()
+    {
+        HealthSystem.onHealthChange -= HeardFighter;
+        OutcomeScreens.Shown -= HeardScreen;
+    }
+
+    // Every fighter announces its health as it starts and on every change.
+    void HeardFighter(float percentage, GameObject fighter)
+    {
+        var health = fighter.GetComponent<HealthSystem>();
+        if (health != null && !fighters.Contains(health)) fighters.Add(health);
+    }
+
+    void HeardScreen(Component screen)
+    {
+        if (screen is LevelComplete complete) rewardScreen = complete;
+    }
+
     protected override void Update()
     {
         if (Result != Outcome.None) return;
+        if (World.ActiveScene != looked) LookAtScene();
         if (RefereeMatch()) return;
-        var waves = World.FindObjectOfType<EnemyWaveSystem>();
-        if (waves == null) return;
+        if (waves == null || !waves.GameObject.ActiveInHierarchy) return;
         if (World.ActiveScene != level)
         {
             level = World.ActiveScene;
@@ -60,8 +89,8 @@ public sealed class AutoplayReferee : Component
         if (waves.levelCompleted)
         {
             completedFor += Time.unscaledDeltaTime;
-            var screen = World.FindObjectOfType<LevelComplete>();
-            if ((screen != null && screen.CountUpDone) || completedFor >= ScreenGrace) End(Outcome.Complete, "complete");
+            bool counted = rewardScreen != null && rewardScreen.GameObject.ActiveInHierarchy && rewardScreen.CountUpDone;
+            if (counted || completedFor >= ScreenGrace) End(Outcome.Complete, "complete");
         }
         else if (PlayerDead()) End(Outcome.Failed, "failed");
         else if (Time.time - levelStart >= LevelTimeLimit)
@@ -71,11 +100,18 @@ public sealed class AutoplayReferee : Component
         }
     }
 
+    // A scene's wave system or match is part of what it builds, so one look as it starts finds it.
+    void LookAtScene()
+    {
+        looked = World.ActiveScene;
+        waves = World.FindObjectOfType<EnemyWaveSystem>(includeInactive: true);
+        match = World.FindObjectOfType<Match_MP>(includeInactive: true);
+    }
+
     // A versus match ends the run at its decision: won counts as complete, lost as failed.
     bool RefereeMatch()
     {
-        var match = World.FindObjectOfType<Match_MP>();
-        if (match == null) return false;
+        if (match == null || !match.GameObject.ActiveInHierarchy) return false;
         if (World.ActiveScene != level)
         {
             level = World.ActiveScene;
@@ -93,9 +129,12 @@ public sealed class AutoplayReferee : Component
 
     bool PlayerDead()
     {
-        World.FindObjectsOfType(fighters);
-        for (int i = 0; i < fighters.Count; i++)
-            if (fighters[i].isPlayer && fighters[i].isDead) return true;
+        for (int i = fighters.Count - 1; i >= 0; i--)
+        {
+            var f = fighters[i];
+            if (f == null) fighters.RemoveAt(i); // gone with its scene
+            else if (f.isPlayer && f.isDead && f.GameObject.ActiveInHierarchy) return true;
+        }
         return false;
     }
 

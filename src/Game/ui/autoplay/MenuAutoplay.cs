@@ -6,7 +6,7 @@ namespace Knuckleburg.Game;
 /// <summary>
 /// Clicks through the menus like a player would: a guest name on the welcome screen, the tutorial's
 /// buttons as its hand points at them, "PLAY" in the main
-/// menu, the newest unlocked stage in the level selection, "NEXT" once a level is complete and "RESTART"
+/// menu, the newest unlocked stage in the level selection, "STAGES" once a level is complete and "RESTART"
 /// when the fighter is down. It lives
 /// across scene loads and waits a moment (real time) after every load and every press, so fades and
 /// loading bars run as they do for a player. The fighting is the player's autoplay bot's job.
@@ -14,7 +14,7 @@ namespace Knuckleburg.Game;
 public sealed class MenuAutoplay : Component
 {
     public const string GuestName = "Autoplayer";
-    public const string PlayButton = "PLAYBtn", NextButton = "NEXTBtn", OkButton = "LET'S_GOBtn", RestartButton = "RESTARTBtn";
+    public const string PlayButton = "PLAYBtn", NextButton = "STAGESBtn", OkButton = "LET'S_GOBtn", RestartButton = "RESTARTBtn";
 
     public const string VersusButton = "VERSUSBtn", GoButton = "GOBtn";
 
@@ -24,8 +24,7 @@ public sealed class MenuAutoplay : Component
     /// <summary>Seconds of real time to wait after a scene starts or a press, before looking again.</summary>
     public float settleTime = 1.5f;
 
-    /// <summary>Seconds of real time between looks while a screen has nothing to press yet: a look walks the
-    /// scene, so it is not done every frame.</summary>
+    /// <summary>Seconds of real time between looks while a screen has nothing to press yet.</summary>
     public float lookInterval = 0.25f;
 
     const int TutorialPointer = 3000;
@@ -36,6 +35,14 @@ public sealed class MenuAutoplay : Component
     Scene? scene;
     bool acted, rewardSeen;
     readonly List<UiLvlSelectionBtns> stages = new();
+    readonly List<Button> buttons = new();
+    // Looked up once as a scene starts: a level (its waves or its match) and the tutorial's lesson are part
+    // of what the scene builds. In a level only its outcome screens can ask for a press, and those announce
+    // themselves as they show.
+    bool inLevel;
+    Toturial? lesson;
+    LevelComplete? complete;
+    LevelFailed? failed;
 
     /// <summary>Creates the autoplay object; it stays for the whole run.</summary>
     public static MenuAutoplay Begin()
@@ -43,6 +50,16 @@ public sealed class MenuAutoplay : Component
         var go = new GameObject("MenuAutoplay");
         GameObject.DontDestroyOnLoad(go);
         return go.AddComponent<MenuAutoplay>();
+    }
+
+    protected override void OnEnable() => OutcomeScreens.Shown += HeardScreen;
+
+    protected override void OnDisable() => OutcomeScreens.Shown -= HeardScreen;
+
+    void HeardScreen(Component screen)
+    {
+        if (screen is LevelComplete c) complete = c;
+        else if (screen is LevelFailed f) failed = f;
     }
 
     protected override void Update()
@@ -54,6 +71,9 @@ public sealed class MenuAutoplay : Component
             wait = settleTime;
             acted = false;
             rewardSeen = false;
+            lesson = World.FindObjectOfType<Toturial>(includeInactive: true);
+            inLevel = World.FindObjectOfType<EnemyWaveSystem>(includeInactive: true) != null
+                || World.FindObjectOfType<Match_MP>(includeInactive: true) != null;
         }
         wait -= Time.unscaledDeltaTime;
         if (CloseAdvertisement()) return;
@@ -67,8 +87,7 @@ public sealed class MenuAutoplay : Component
     // The tutorial is played on its buttons, like a player would: press the one the hand points at, let go, look again.
     bool PlayTutorial()
     {
-        var lesson = World.FindObjectOfType<Toturial>();
-        if (lesson == null) return false;
+        if (lesson == null || !lesson.GameObject.ActiveInHierarchy) return false;
         var ui = World.GetSystem<UiSystem>();
         if (tutorialHeld)
         {
@@ -94,8 +113,7 @@ public sealed class MenuAutoplay : Component
     bool Act()
     {
         // the reward is counted up first, and looked at for a moment like a player would
-        var complete = World.FindObjectOfType<LevelComplete>();
-        if (complete != null)
+        if (Showing(complete))
         {
             if (!complete.CountUpDone) return false;
             if (!rewardSeen)
@@ -106,7 +124,8 @@ public sealed class MenuAutoplay : Component
             }
             return Press(NextButton);
         }
-        if (World.FindObjectOfType<LevelFailed>() != null) return Press(RestartButton);
+        if (Showing(failed)) return Press(RestartButton);
+        if (inLevel) return false;
 
         var guest = World.FindObjectOfType<Guest_UI>();
         if (guest != null && guest.submettedText != null)
@@ -123,6 +142,8 @@ public sealed class MenuAutoplay : Component
 
         return Press(versus ? VersusButton : PlayButton);
     }
+
+    static bool Showing([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? screen) => screen != null && screen.GameObject.ActiveInHierarchy;
 
     // The smallest stake the wallet can pay, like a careful player; none affordable leaves the screen as it is.
     static bool ChooseSmallestStake(CoinSelection_Mp stake)
@@ -167,7 +188,10 @@ public sealed class MenuAutoplay : Component
 
     bool Press(string buttonName)
     {
-        var button = GameObject.Find(buttonName)?.GetComponent<Button>();
+        World.FindObjectsOfType(buttons);
+        Button? button = null;
+        for (int i = 0; i < buttons.Count && button == null; i++)
+            if (buttons[i].GameObject.Name == buttonName) button = buttons[i];
         if (button == null || !button.IsActiveAndEnabled) return false;
         Log.Info("autoplay: press " + buttonName);
         button.OnSubmit(new BaseEventData(World.GetSystem<UiSystem>()));

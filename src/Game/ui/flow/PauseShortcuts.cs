@@ -52,7 +52,8 @@ public sealed class PauseShortcuts : Component
         if (paused && PauseShown()) PressPause();
     }
 
-    bool PauseShown() => pauseButton != null && pauseButton.IsActiveAndEnabled && pauseButton.IsInteractable();
+    // A screen over the level (level complete, level failed) holds the keys: Escape is its own back key there.
+    bool PauseShown() => pauseButton != null && pauseButton.IsActiveAndEnabled && pauseButton.IsInteractable() && World.GetSystem<UiSystem>().TopScope == null;
 
     void PressPause() => pauseButton!.OnSubmit(new BaseEventData(World.GetSystem<UiSystem>()));
 

@@ -22,6 +22,7 @@ public sealed class GameOverScrn : UISceneLoader, IPointerDownHandler
     {
         InputManager.onInputEvent += OnInputEvent;
         restartInProgress = false;
+        loadSceneInProgress = false; // a load cut short when the screen was hidden is not running any more
         if (subtext == null) Log.Warn("no subtext assigned");
         else subtext.Text = GlobalGameSettings.LevelData.Count == 0 || lastLevelReached() ? TextRestart : TextNextLevel;
     }
@@ -35,7 +36,15 @@ public sealed class GameOverScrn : UISceneLoader, IPointerDownHandler
             float p = Time.time * speed % 2f;
             text.Color = Evaluate(p > 1f ? 2f - p : p);
         }
-        if (Input.GetKeyDown(Key.Enter)) Proceed();
+        if (!AdsManager.AdCoversScreen && (Input.GetKeyDown(Key.Enter) || AnyOtherPress())) Proceed();
+    }
+
+    // "Any key", as the hint says: also keys and pad buttons that play no action. Escape and the pad's east
+    // and Start stay the screen's way back.
+    bool AnyOtherPress()
+    {
+        var input = World.Input;
+        return input.AnyKeyOrPadDown && !input.GetKeyDown(Key.Escape) && !input.GetPadButtonDown(PadButton.East) && !input.GetPadButtonDown(PadButton.Start);
     }
 
     Rgba Evaluate(float p)

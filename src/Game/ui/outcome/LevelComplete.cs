@@ -20,10 +20,15 @@ public sealed class LevelComplete : Component
     /// <summary>The value shown so far.</summary>
     public float coin2;
 
+    /// <summary>Shown a moment after the reward is counted up (the prompt to go on), hidden until then.</summary>
+    public GameObject? shownWhenCounted;
+
     /// <summary>Whether the count-up has reached the reward.</summary>
     public bool CountUpDone => coin2 >= coin;
 
     static readonly WaitForSeconds CountInterval = new(0.05f);
+    // presses still coming from the fight's last blows go by before the prompt takes any
+    static readonly WaitForSeconds PromptDelay = new(0.75f);
 
     protected override void OnEnable()
     {
@@ -33,7 +38,9 @@ public sealed class LevelComplete : Component
         IncreaseUserLVL();
         if (Coins.HasSubscribers) Coins.RaiseCoinUpdate();
         coin2 = 0f;
+        if (shownWhenCounted != null) shownWhenCounted.SetActive(false);
         StartRoutine(CountUp());
+        OutcomeScreens.Announce(this);
     }
 
     /// <summary>Adds the reward to the stored balance without wrapping past the largest number.</summary>
@@ -53,9 +60,12 @@ public sealed class LevelComplete : Component
             if (coin2 == coin)
             {
                 GetComponent<AudioSource>()?.Play();
-                yield break;
+                break;
             }
         }
+        if (shownWhenCounted == null) yield break;
+        yield return PromptDelay;
+        shownWhenCounted.SetActive(true);
     }
 
     /// <summary>Counts one win: every third win raises the player level by one. A damaged counter (outside

@@ -12,7 +12,11 @@ public sealed class LevelFailed : Component
     public string mainMenu = "";
 
     /// <summary>The panel comes back each time the screen is shown (restart and home hide it).</summary>
-    protected override void OnEnable() => ShowFailedUI();
+    protected override void OnEnable()
+    {
+        ShowFailedUI();
+        OutcomeScreens.Announce(this);
+    }
 
     public void ShowFailedUI()
     {
