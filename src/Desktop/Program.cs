@@ -57,18 +57,29 @@ public static class Program
         world.Device.Ads = HouseAdNetwork.Create(cl.Ads);
         using var screenSaver = PhoneServices(world.Device, folder, real: !cl.Headless && !cl.Autoplay);
         GameContent.Register(world);
-        FighterUnlocks.RestoreChoice(PlayerFighters.Templates);
-        AdsManager.Create(); // lives for the whole run, whatever the first scene
-        FpsOverlay.Create(); // F3 / "ShowFps"
-        Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
-        Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground(music: !cl.Headless); // headless, nothing hears it
-
         string first = cl.Level is int level ? LevelProgress.SceneOf(level) : cl.Scene ?? world.Scenes.NameOf(0) ?? "";
         if (!world.Scenes.Exists(first)) return Fail(cl.Level != null ? $"there is no level {cl.Level}" : "scene not found: " + first);
-        var referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
-        world.MakeCurrent();
-        DesktopSettingsKeeper.Begin();
-        world.Scenes.LoadNow(first);
+
+        AutoplayReferee? referee = null;
+        void BuildFirstScene()
+        {
+            world.MakeCurrent();
+            FighterUnlocks.RestoreChoice(PlayerFighters.Templates);
+            AdsManager.Create(); // lives for the whole run, whatever the first scene
+            FpsOverlay.Create(); // F3 / "ShowFps"
+            Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
+            Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground(music: !cl.Headless); // headless, nothing hears it
+            referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
+            world.MakeCurrent();
+            DesktopSettingsKeeper.Begin();
+            world.Scenes.LoadNow(first);
+        }
+        // The window opens while the first scene is built on another thread: each takes a few tenths of a
+        // second at start-up. The main thread touches no world until the scene stands.
+        var host = cl.Headless ? null : new RaylibHost(DesktopPasses.Create());
+        var hostOptions = new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath, Uncapped: cl.Uncapped);
+        if (host == null) BuildFirstScene();
+        else OpenWindowWhile(host, hostOptions, BuildFirstScene);
 
         if (cl.FrameTimesPath != null && !AttachFrameTimes(world, cl.FrameTimesPath))
         {
@@ -88,8 +99,7 @@ public static class Program
             {
                 using var audio = RaylibAudioDevice.Open();
                 world.GetSystem<AudioSystem>().Device = audio;
-                var host = new RaylibHost(DesktopPasses.Create());
-                host.Run(world, new HostOptions(MaxFrames: cl.Frames, ScreenshotPath: cl.ScreenshotPath, Uncapped: cl.Uncapped));
+                host!.Run(world, hostOptions);
                 screenshotError = host.ScreenshotError;
             }
         }
@@ -139,6 +149,21 @@ public static class Program
         if (!saved) line += "; the save failed: progress could not be saved";
         Log.Info(line);
         if (!Log.Enabled) Console.WriteLine(line);
+    }
+
+    /// <summary>Runs <paramref name="build"/> on a thread of its own while this one opens the window; its failure is thrown here.</summary>
+    static void OpenWindowWhile(RaylibHost host, HostOptions options, Action build)
+    {
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
+        var builder = new Thread(() =>
+        {
+            try { build(); }
+            catch (Exception e) { failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }, 16 * 1024 * 1024) { Name = "first scene" };
+        builder.Start();
+        host.OpenWindow(options);
+        builder.Join();
+        failure?.Throw();
     }
 
     /// <summary>False (with the reason on standard error) when the trace file cannot be written.</summary>

@@ -26,9 +26,16 @@ public sealed class RaylibHost
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Runs until the window closes, the world asks to quit or the frame limit is reached.</summary>
-    public void Run(World world, HostOptions options)
+    bool open;
+
+    /// <summary>
+    /// Opens the window (on the thread that will run it). Touches no world, so the program can build its
+    /// first scene on another thread meanwhile; <see cref="Run"/> opens it when this was not called.
+    /// </summary>
+    public void OpenWindow(HostOptions options)
     {
+        if (open) return;
+        open = true;
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software GL (Xvfb, llvmpipe) 4x MSAA costs more than half the frame rate.
         SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -36,6 +43,12 @@ public sealed class RaylibHost
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // Esc is the game's back key
         ShortClicks.Install();
+    }
+
+    /// <summary>Runs until the window closes, the world asks to quit or the frame limit is reached.</summary>
+    public void Run(World world, HostOptions options)
+    {
+        OpenWindow(options);
         world.Device.Clipboard = new RaylibClipboard();
         var input = new RaylibInput();
         foreach (var p in passes) p.Load(world);
@@ -77,9 +90,10 @@ public sealed class RaylibHost
             long drawn = Stopwatch.GetTimestamp();
             EndDrawing();
             long swapped = Stopwatch.GetTimestamp();
+            // measured at the swap: the end of the first frame may already load the next scene
+            if (frames == 1) Log.Info($"window: first frame shown {DateTime.Now - Process.GetCurrentProcess().StartTime:s\\.fff} s after the start");
             world.EndFrame();
             FrameClock.Record(world, frameStart, stepped, drawn, swapped, Stopwatch.GetTimestamp());
-            if (frames == 1) Log.Info($"window: first frame shown {DateTime.Now - Process.GetCurrentProcess().StartTime:s\\.fff} s after the start");
             if (last_frame) break;
         }
 
@@ -88,6 +102,7 @@ public sealed class RaylibHost
         world.Prefs.Save();
         foreach (var p in passes) p.Unload();
         CloseWindow();
+        open = false;
     }
 
     // Window mode and vsync as the game asks, switched only when they change.

@@ -173,13 +173,16 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
     }
 
     // A voice just started (or resumed) reaches the mix a little after the call now and then, most often in
-    // a process's first test: listening goes on a window at a time until something sounds, for at most
-    // half a second of mixed sound. Silence is still checked with one window.
+    // a process's first test or on a loaded machine: listening goes on a window at a time until something
+    // sounds, for at most half a second of mixed sound, and then one window more, as the window it began in
+    // may hold only its first, quieter moments (seen after a resume). Silence is still checked with one window.
     (float left, float right) Hear(bool framesGoOn = false)
     {
         var heard = Listen(framesGoOn);
         for (int i = 0; i < 5 && MathF.Max(heard.left, heard.right) == 0f; i++) heard = Listen(framesGoOn);
-        return heard;
+        if (MathF.Max(heard.left, heard.right) == 0f) return heard;
+        var next = Listen(framesGoOn);
+        return (MathF.Max(heard.left, next.left), MathF.Max(heard.right, next.right));
     }
 
     static AudioClip Tone(string name, float seconds, float level = 0.5f)
@@ -242,7 +245,8 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
 
         world.SetAppPaused(false);
         Frame();
-        Assert.True(Hear(framesGoOn: true).left > 0.2f);
+        var back = Hear(framesGoOn: true);
+        Assert.True(back.left > 0.2f, $"after resuming: {back}, tone playing {s.IsPlaying}, loop playing {music.IsPlaying}");
     }
 
     [Fact]
@@ -291,6 +295,6 @@ public sealed unsafe class RaylibAudioDeviceTests : IDisposable
         audio.FindMixer(AudioSystem.EffectsMixerName)!.SetFloat(AudioSystem.EffectsLevel, -20f);
         Frame();
         float quiet = Listen().left;
-        Assert.InRange(quiet / full, 0.07f, 0.13f); // −20 dB is a tenth
+        Assert.True(quiet / full is > 0.07f and < 0.13f, $"−20 dB is a tenth: full {full}, quiet {quiet}");
     }
 }

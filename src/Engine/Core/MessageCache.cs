@@ -1,13 +1,15 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Numerics;
 using System.Reflection;
 
 namespace Knuckleburg.Engine;
 
 /// <summary>
 /// Finds a component type's operation by name (public or not, own or inherited, no or one parameter)
-/// and compiles a call to it once per type, name and argument kind, so repeated messages and one-shot
-/// calls neither reflect nor box.
+/// and binds a call to it once per type, name and argument kind, so repeated messages and one-shot
+/// calls neither reflect nor box. Every shape binds a delegate through a small generic adapter: an
+/// expression tree would cost a compile per receiver, and the first one tens of milliseconds in the
+/// middle of a fight.
 /// </summary>
 internal static class MessageCache
 {
@@ -21,10 +23,10 @@ internal static class MessageCache
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static Action<Component>? ForNoArg(Type type, string name) =>
-        noArg.GetOrAdd((type, name), static key => CompileNoArg(key.Item1, key.Item2));
+        noArg.GetOrAdd((type, name), static key => BindNoArg(key.Item1, key.Item2));
 
     public static Action<Component, TArg>? ForArg<TArg>(Type type, string name) =>
-        ArgCache<TArg>.Calls.GetOrAdd((type, name), static key => CompileArg<TArg>(key.Item1, key.Item2));
+        ArgCache<TArg>.Calls.GetOrAdd((type, name), static key => BindArg<TArg>(key.Item1, key.Item2));
 
     static MethodInfo? FindMethod(Type type, string name, Type? argType)
     {
@@ -45,65 +47,77 @@ internal static class MessageCache
         return argType == null ? zero ?? one : one ?? zero;
     }
 
-    static Action<Component>? CompileNoArg(Type type, string name)
+    static Action<Component>? BindNoArg(Type type, string name)
     {
         var m = FindMethod(type, name, null);
         if (m == null) return null;
-        // the usual shape binds directly: an expression tree costs a compile (~1 ms, tens the first time)
-        if (m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && typeof(Component).IsAssignableFrom(m.DeclaringType))
-            return (Action<Component>)Bind(nameof(WrapNoArg), m, typeof(Action<>).MakeGenericType(m.DeclaringType!), m.DeclaringType!);
-        var p = Expression.Parameter(typeof(Component), "c");
-        var target = Expression.Convert(p, type);
         var ps = m.GetParameters();
-        Expression call = ps.Length == 0
-            ? Expression.Call(target, m)
-            : Expression.Call(target, m, Expression.Default(ps[0].ParameterType));
-        return Expression.Lambda<Action<Component>>(call, p).Compile();
+        if (ps.Length == 0) return (Action<Component>?)Adapt(nameof(NoArg), Open(m, type), type);
+        // one parameter and no argument: the parameter type's default
+        return (Action<Component>?)Adapt(nameof(WithDefault), Open(m, type), type, ps[0].ParameterType);
     }
 
-    static Action<Component, TArg>? CompileArg<TArg>(Type type, string name)
+    static Action<Component, TArg>? BindArg<TArg>(Type type, string name)
     {
         var m = FindMethod(type, name, typeof(TArg));
         if (m == null) return null;
-        var parameters = m.GetParameters();
-        if (m.ReturnType == typeof(void) && parameters.Length == 1 && parameters[0].ParameterType == typeof(TArg) && typeof(Component).IsAssignableFrom(m.DeclaringType))
-            return (Action<Component, TArg>)Bind(nameof(WrapArg), m, typeof(Action<,>).MakeGenericType(m.DeclaringType!, typeof(TArg)), m.DeclaringType!, typeof(TArg));
-        var p = Expression.Parameter(typeof(Component), "c");
-        var a = Expression.Parameter(typeof(TArg), "a");
-        var target = Expression.Convert(p, type);
         var ps = m.GetParameters();
-        Expression call;
-        if (ps.Length == 0) call = Expression.Call(target, m);
-        else
+        if (ps.Length == 0) return (Action<Component, TArg>?)Adapt(nameof(ArgIgnored), Open(m, type), type, typeof(TArg));
+        var want = ps[0].ParameterType;
+        string adapter;
+        if (want == typeof(TArg)) adapter = nameof(ArgPassed);
+        else if (want.IsAssignableFrom(typeof(TArg))) adapter = nameof(ArgCast);
+        else if (IsNumeric(want) && IsNumeric(typeof(TArg))) adapter = nameof(ArgNumeric);
+        else if (typeof(TArg) == typeof(object)) adapter = nameof(ArgFromObject); // the value when it has that type, else the default
+        else return null; // nothing sensible to pass: treat as "no such receiver"
+        var call = Open(m, type);
+        return (Action<Component, TArg>?)(adapter == nameof(ArgPassed)
+            ? Adapt(adapter, call, type, typeof(TArg))
+            : Adapt(adapter, call, type, typeof(TArg), want));
+    }
+
+    /// <summary>
+    /// An open delegate over the component type: Action&lt;T&gt; or Action&lt;T, P&gt;, a returned value
+    /// dropped. Null when the method cannot be bound so (a by-reference or pointer parameter).
+    /// </summary>
+    static Delegate? Open(MethodInfo m, Type type)
+    {
+        var ps = m.GetParameters();
+        try
         {
-            var want = ps[0].ParameterType;
-            Expression arg;
-            if (want.IsAssignableFrom(typeof(TArg))) arg = typeof(TArg) == want ? a : Expression.Convert(a, want);
-            else if (IsNumeric(want) && IsNumeric(typeof(TArg))) arg = Expression.Convert(a, want);
-            else if (typeof(TArg) == typeof(object)) arg = ConvertFromObject(a, want);
-            else return null; // nothing sensible to pass: treat as "no such receiver"
-            call = Expression.Call(target, m, arg);
+            if (m.ReturnType == typeof(void))
+                return m.CreateDelegate(ps.Length == 0 ? typeof(Action<>).MakeGenericType(type) : typeof(Action<,>).MakeGenericType(type, ps[0].ParameterType));
+            if (ps.Length == 0)
+                return (Delegate)Generic(nameof(DropResult), type, m.ReturnType).Invoke(null, new object[] { m.CreateDelegate(typeof(Func<,>).MakeGenericType(type, m.ReturnType)) })!;
+            return (Delegate)Generic(nameof(DropResult1), type, ps[0].ParameterType, m.ReturnType)
+                .Invoke(null, new object[] { m.CreateDelegate(typeof(Func<,,>).MakeGenericType(type, ps[0].ParameterType, m.ReturnType)) })!;
         }
-        return Expression.Lambda<Action<Component, TArg>>(call, p, a).Compile();
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"message {m.Name} cannot be sent to {type.Name}: {e.Message}");
+            return null;
+        }
     }
 
-    static Delegate Bind(string wrapper, MethodInfo m, Type openDelegate, params Type[] typeArgs)
-    {
-        var call = m.CreateDelegate(openDelegate); // open instance: the component comes as the first argument
-        return (Delegate)typeof(MessageCache).GetMethod(wrapper, BindingFlags.Static | BindingFlags.NonPublic)!
-            .MakeGenericMethod(typeArgs).Invoke(null, new object[] { call })!;
-    }
+    static Delegate? Adapt(string adapter, Delegate? call, params Type[] typeArgs) =>
+        call == null ? null : (Delegate)Generic(adapter, typeArgs).Invoke(null, new object[] { call })!;
 
-    static Action<Component> WrapNoArg<T>(Action<T> call) where T : Component => c => call((T)c);
+    static MethodInfo Generic(string name, params Type[] typeArgs) =>
+        typeof(MessageCache).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(typeArgs);
 
-    static Action<Component, TArg> WrapArg<T, TArg>(Action<T, TArg> call) where T : Component => (c, a) => call((T)c, a);
+    static Action<T> DropResult<T, R>(Func<T, R> call) => c => call(c);
+    static Action<T, P> DropResult1<T, P, R>(Func<T, P, R> call) => (c, p) => call(c, p);
 
-    static Expression ConvertFromObject(ParameterExpression a, Type want)
-    {
-        // object → want: pass the value when it has that type, else the parameter type's default
-        var isType = Expression.TypeIs(a, want);
-        return Expression.Condition(isType, Expression.Convert(a, want), Expression.Default(want));
-    }
+    static Action<Component> NoArg<T>(Action<T> call) => c => call((T)(object)c);
+    static Action<Component> WithDefault<T, P>(Action<T, P> call) => c => call((T)(object)c, default!);
+    static Action<Component, TArg> ArgIgnored<T, TArg>(Action<T> call) => (c, _) => call((T)(object)c);
+    static Action<Component, TArg> ArgPassed<T, TArg>(Action<T, TArg> call) => (c, a) => call((T)(object)c, a);
+    static Action<Component, TArg> ArgCast<T, TArg, P>(Action<T, P> call) => (c, a) => call((T)(object)c, (P)(object)a!);
+    static Action<Component, TArg> ArgFromObject<T, TArg, P>(Action<T, P> call) => (c, a) => call((T)(object)c, a is P v ? v : default!);
+
+    static Action<Component, TArg> ArgNumeric<T, TArg, P>(Action<T, P> call)
+        where TArg : INumberBase<TArg> where P : INumberBase<P> =>
+        (c, a) => call((T)(object)c, P.CreateTruncating(a));
 
     static bool IsNumeric(Type t) =>
         t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short) || t == typeof(byte);

@@ -60,6 +60,44 @@ public class MessageTests
         Assert.Empty(world.LogLines.Lines);
     }
 
+    sealed class Picker : Component
+    {
+        public readonly List<string> Got = new();
+        public void ItemInRange(GameObject item) => Got.Add("in range " + item.Name);
+        public void Footstep() => Got.Add("footstep");
+        public void Heal(int amount) => Got.Add("heal " + amount);
+        public void Wobble(float amount) => Got.Add("wobble " + amount);
+        public bool Block() { Got.Add("block"); return true; }
+        public int Parry(float strength) { Got.Add("parry " + strength); return 1; }
+    }
+
+    // what the game sends: a picked-up object, animation events whose number or text the receiver does not
+    // take, a number of another kind, receivers that return something
+    public static TheoryData<string, Action<GameObject>, string> Shapes => new()
+    {
+        { "an object to a typed receiver", go => go.SendMessage("ItemInRange", (object?)new GameObject("Bat")), "in range Bat" },
+        { "an object of another type: the default", go => go.SendMessage("Heal", (object?)"lots"), "heal 0" },
+        { "a number to a receiver without a parameter", go => go.SendMessage("Footstep", 0.25f), "footstep" },
+        { "a text to a receiver without a parameter", go => go.SendMessage("Footstep", "left"), "footstep" },
+        { "no argument to a receiver with one", go => go.SendMessage("Heal"), "heal 0" },
+        { "a whole number to a float", go => go.SendMessage("Wobble", 3), "wobble 3" },
+        { "a float to a whole number, truncated", go => go.SendMessage("Heal", 2.9f), "heal 2" },
+        { "a receiver that returns a value", go => go.SendMessage("Block"), "block" },
+        { "a receiver with a parameter that returns a value", go => go.SendMessage("Parry", 0.5f), "parry 0.5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_message_reaches_a_receiver_of_any_shape(string shape, Action<GameObject> send, string expected)
+    {
+        var world = new World();
+        var picker = new GameObject("Picker").AddComponent<Picker>();
+        send(picker.GameObject);
+        send(picker.GameObject); // the second time through the bound call
+        Assert.True(picker.Got.SequenceEqual(new[] { expected, expected }), $"{shape}: {string.Join(", ", picker.Got)}");
+        Assert.Empty(world.LogLines.Lines);
+    }
+
     [Fact]
     public void Inactive_objects_receive_no_messages()
     {
