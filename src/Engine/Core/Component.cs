@@ -50,6 +50,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
+            gameObject?.rectTransform?.MarkStructureDirty();
             if (gameObject != null) World.Lifecycle.OnEnabledChanged(this);
         }
     }

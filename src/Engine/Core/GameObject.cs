@@ -39,6 +39,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Set while the object is being built by a template or scene builder.</summary>
     internal bool underConstruction;
 
+    /// <summary>The object's UI rectangle, if it has one: the UI pass hears from it what changed.</summary>
+    internal UI.RectTransform? rectTransform;
+
     public GameObject(string name = "GameObject", Transform? parent = null)
         : this(World.Current ?? throw new InvalidOperationException("No world is current: create a World first."), name, parent) { }
 
@@ -99,6 +102,7 @@ public sealed class GameObject : EngineObject
         if (should == activeInHierarchy) return false;
         activeInHierarchy = should;
         activationHookDue = true;
+        rectTransform?.MarkStructureDirty();
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.UpdateActiveFlags();
         return true;
     }
@@ -141,11 +145,18 @@ public sealed class GameObject : EngineObject
         if (c.gameObject != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.gameObject = this;
         components.Add(c);
+        if (c is UI.RectTransform rt && rectTransform == null) rectTransform = rt;
+        rectTransform?.MarkStructureDirty();
         World.IndexComponent(c);
         World.Lifecycle.OnComponentAdded(c);
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        rectTransform?.MarkStructureDirty();
+        if (c == rectTransform) rectTransform = null;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -219,6 +219,7 @@ public sealed class Transform
 
         var pos = Position;
         var rot = Rotation;
+        GameObject.rectTransform?.MarkStructureDirty(); // leaves the old parent's subtree
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -229,6 +230,7 @@ public sealed class Transform
         }
         MarkDirty();
         GameObject.OnParentChanged();
+        GameObject.rectTransform?.MarkStructureDirty();
     }
 
     public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
@@ -238,6 +240,7 @@ public sealed class Transform
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        GameObject.rectTransform?.MarkStructureDirty();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -287,6 +290,7 @@ public sealed class Transform
     {
         stamp = Interlocked.Increment(ref lastStamp);
         GameObject.World.PlacementStamp++;
+        GameObject.rectTransform?.MarkLayoutDirty();
         MarkWorldDirty();
     }
 

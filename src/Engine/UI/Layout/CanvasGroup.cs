@@ -7,20 +7,36 @@ namespace Knuckleburg.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     float alpha = 1f;
+    bool blocksRaycasts = true, ignoreParentGroups;
 
     /// <summary>Opacity 0 … 1 of everything below.</summary>
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? MathX.Clamp01(value) : 1f;
+        set
+        {
+            var a = float.IsFinite(value) ? MathX.Clamp01(value) : 1f;
+            if (a != alpha) { alpha = a; Changed(); }
+        }
     }
 
     /// <summary>When false, selectables below ignore pointer and keyboard input and show their disabled look.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>When false, pointers pass through everything below (to whatever lies behind).</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set { if (blocksRaycasts != value) { blocksRaycasts = value; Changed(); } }
+    }
 
     /// <summary>When true, groups above this one are not taken into account.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set { if (ignoreParentGroups != value) { ignoreParentGroups = value; Changed(); } }
+    }
+
+    // what a group passes down is worked out when its rectangle is laid out
+    void Changed() => gameObject?.rectTransform?.MarkLayoutDirty();
 }

@@ -9,6 +9,7 @@ namespace Knuckleburg.Engine.UI;
 /// the anchors' span. Local space has y up; a canvas maps it to screen pixels (origin bottom-left).
 /// Scale and z rotation are the object's <see cref="Transform"/> LocalScale and LocalRotation.
 /// Writing the Transform's position (a tween, a drag) moves <see cref="AnchoredPosition"/> with it.
+/// Every change that can move the rectangle marks it for the next UI pass, which lays out only what was marked.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -16,18 +17,27 @@ public sealed class RectTransform : Component
     Vector2 anchoredPosition, sizeDelta = new(100f, 100f);
     Rect rect = new(-50f, -50f, 100f, 100f);
     Vector3 writtenLocal;
+    float visualScale = 1f;
+    UiSystem? ui;
+
+    /// <summary>Changed since the UI pass last laid this rectangle out (it and everything below are laid out again).</summary>
+    internal bool LayoutDirty { get; set; } = true;
 
     /// <summary>Grows whenever <see cref="Rect"/> changes size or position (text and fills re-layout then).</summary>
     public int RectVersion { get; private set; }
 
     /// <summary>Extra scale about the centre for drawing only (pressed buttons squash); inherited by children, ignored by hit tests.</summary>
-    internal float VisualScale { get; set; } = 1f;
+    internal float VisualScale
+    {
+        get => visualScale;
+        set { if (visualScale != value) { visualScale = value; MarkLayoutDirty(); } }
+    }
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
-    public Vector2 AnchoredPosition { get => SyncedAnchoredPosition(); set => anchoredPosition = value; }
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin != value) { anchorMin = value; MarkLayoutDirty(); } } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax != value) { anchorMax = value; MarkLayoutDirty(); } } }
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; MarkLayoutDirty(); } } }
+    public Vector2 AnchoredPosition { get => SyncedAnchoredPosition(); set { if (anchoredPosition != value) { anchoredPosition = value; MarkLayoutDirty(); } } }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta != value) { sizeDelta = value; MarkLayoutDirty(); } } }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -38,6 +48,7 @@ public sealed class RectTransform : Component
             var d = value - OffsetMin;
             sizeDelta -= d;
             anchoredPosition += d * (Vector2.One - pivot);
+            MarkLayoutDirty();
         }
     }
 
@@ -50,6 +61,7 @@ public sealed class RectTransform : Component
             var d = value - OffsetMax;
             sizeDelta += d;
             anchoredPosition += d * pivot;
+            MarkLayoutDirty();
         }
     }
 
@@ -84,6 +96,7 @@ public sealed class RectTransform : Component
         var span = (anchorMax - anchorMin) * parentSize;
         if (axis == 0) sizeDelta.X = size - span.X;
         else sizeDelta.Y = size - span.Y;
+        MarkLayoutDirty();
     }
 
     /// <summary>Fills <paramref name="corners"/> (4) with the rectangle's corners in screen pixels: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -169,7 +182,24 @@ public sealed class RectTransform : Component
         if (r == rect) return;
         rect = r;
         RectVersion++;
+        MarkLayoutDirty();
     }
+
+    UiSystem? Owner => ui ??= gameObject?.World.FindSystem<UiSystem>();
+
+    /// <summary>This rectangle (or its Transform, or what it inherits from a group) changed: lay it and its subtree out again.</summary>
+    internal void MarkLayoutDirty()
+    {
+        LayoutDirty = true;
+        Owner?.LayoutChanged();
+    }
+
+    /// <summary>What the UI pass walks changed here (active state, parent, sibling order, components): walk the trees again.</summary>
+    internal void MarkStructureDirty() => Owner?.StructureChanged(this);
+
+    /// <summary>Where the UI pass last walked this rectangle, and whether its subtree waits to be walked again.</summary>
+    internal int TreeSlot { get; set; } = -1;
+    internal bool RewalkQueued { get; set; }
 
     /// <summary>The RectTransform of <paramref name="go"/>, added when it has none.</summary>
     public static RectTransform Of(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();

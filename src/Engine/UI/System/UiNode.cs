@@ -13,6 +13,8 @@ internal struct UiNode
     /// <summary>Local → screen (y up) with the drawing-only squash of pressed widgets.</summary>
     public Matrix4x4 Draw;
     public Rect Local;
+    /// <summary>Screen bounds of <see cref="Local"/> under <see cref="World"/>, for hit tests.</summary>
+    public Rect Box;
     public float Alpha;
     public bool BlocksRaycasts;
     public bool Clipped;

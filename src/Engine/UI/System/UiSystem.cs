@@ -6,7 +6,8 @@ namespace Knuckleburg.Engine.UI;
 /// The world's UI: lays out every canvas, delivers pointer, keyboard and gamepad events, keeps the
 /// selection, runs toasts and builds the frame's draw list. Events are handled in the Animate phase
 /// (after Update, before animation advances, with unscaled time so menus work while the game is
-/// paused) against the layout that was last drawn; layout is rebuilt in LateFrame, the draw list the first time it is read after it.
+/// paused) against the layout that was last drawn; layout is brought up to date in LateFrame (only what changed),
+/// the draw list the first time it is read after it.
 /// Screen points are pixels from the bottom-left corner.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
@@ -152,9 +153,17 @@ public sealed partial class UiSystem : EngineSystem
     public override void LateFrame()
     {
         SortCanvases();
-        tree.Rebuild(canvases, World.ScreenSize, selected);
+        tree.Update(canvases, World.ScreenSize, selected);
         drawListStale = true;
     }
+
+    internal void StructureChanged(RectTransform rt) => tree.StructureChanged(rt);
+
+    internal void LayoutChanged() => tree.LayoutChanged();
+
+    internal int TreeWalks => tree.Walks;
+    internal int RectsLaidOut => tree.LaidOut;
+    internal int RectsWalked => tree.Collected;
 
     /// <summary>Lays out every canvas and rebuilds the draw list now (tests and tools; the frame does this itself).</summary>
     public void Refresh() => LateFrame();
