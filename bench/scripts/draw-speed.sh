@@ -5,7 +5,7 @@
 # as the median (and range) over the runs: mean fps, median and p99 frame time (wall), over the frames
 # after a warm-up.
 #
-#   bench/draw-speed.sh [options] game1|street|SCENE
+#   bench/scripts/draw-speed.sh [options] game1|street|SCENE
 #     game1          campaign level 1 played by the bot (a fight most of the time)
 #     street         StreetBench: a street with 12 sparring fighters
 #     SCENE          any other scene name (--scene SCENE)
@@ -18,7 +18,7 @@
 #     --shot FILE    also save the first run's last frame as a PNG
 #     --keep DIR     keep the frame-times files (run1.csv ...) in DIR
 set -euo pipefail
-cd "$(dirname "$0")/.."
+cd "$(dirname "$0")/../.."
 
 runs=3 frames=1800 skip=300 bin="" cpus="" shot="" keep="" scene=""
 while [ $# -gt 0 ]; do
