@@ -70,7 +70,6 @@ public static class Program
             Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
             Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground(music: !cl.Headless); // headless, nothing hears it
             referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
-            world.MakeCurrent();
             DesktopSettingsKeeper.Begin();
             world.Scenes.LoadNow(first);
         }

@@ -19,6 +19,13 @@ public abstract class GameWorldTest : IDisposable
 
     public void Dispose() => GameStatics.ResetAll();
 
+    /// <summary>Steps until <paramref name="scene"/> is the active scene or <paramref name="seconds"/> have passed; true when it is.</summary>
+    protected bool RunUntilScene(string scene, float seconds)
+    {
+        for (int i = 0; i * Dt < seconds && world.Scenes.ActiveName != scene; i++) world.Frame(Dt);
+        return world.Scenes.ActiveName == scene;
+    }
+
     /// <summary>Starts campaign level <paramref name="n"/> and lets its managers come up.</summary>
     protected void Level(int n)
     {

@@ -22,7 +22,8 @@ public static class PauseMenu
 
         // the back control: Esc (and the pad's Start, through the pause shortcuts) resumes
         var resume = ScreenKit.Back(ScreenKit.Button(panel, "RESUME", new Vector2(-180f, 150f), pause.Btn_ReSume, UiTheme.Success, new Vector2(300f, 76f)));
-        pause.restartObj = ScreenKit.Button(panel, "RESTART", new Vector2(180f, 150f), pause.Btn_ReStarT, UiTheme.Accent, new Vector2(300f, 76f)).GameObject;
+        var restart = ScreenKit.Button(panel, "RESTART", new Vector2(180f, 150f), pause.Btn_ReStarT, UiTheme.Accent, new Vector2(300f, 76f));
+        pause.restartObj = restart.GameObject;
 
         var home = ScreenKit.Button(panel, "HOME", new Vector2(-180f, 60f), pause.Btn_Home, UiTheme.PanelLight, new Vector2(300f, 76f));
 
@@ -34,7 +35,7 @@ public static class PauseMenu
         SettingRows.Caption(panel, "QUALITY", new Vector2(left, -190f));
         pause.resolution = SettingRows.Quality(panel, new Vector2(control, -190f), pause.ChangeResolution, 360f);
         // the sliders sit right of HOME, so nearest-in-direction would skip them for the quality list
-        home.Navigation = Navigation.Explicit(resume, pause.soundSlider, null, RestartOf(pause));
+        home.Navigation = Navigation.Explicit(resume, pause.soundSlider, null, restart);
         // the stored progress, small along the bottom
         var progress = Ui.Label(panel, "PauseText", "", 20f, UiTheme.TextMuted);
         progress.RectTransform.Place(Anchors.Bottom, new Vector2(0f, 14f), new Vector2(440f, 30f), new Vector2(0.5f, 0f));
@@ -42,6 +43,4 @@ public static class PauseMenu
         screen.GameObject.AddComponent<SelectOnEnable>().target = resume.GameObject;
         return pause;
     }
-
-    static Selectable RestartOf(PauseGame pause) => pause.restartObj!.GetComponent<Selectable>()!;
 }

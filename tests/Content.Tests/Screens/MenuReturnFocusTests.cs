@@ -6,21 +6,9 @@ namespace Knuckleburg.Content.Tests.Screens;
 
 /// <summary>Backing out of a screen the main menu opened puts the keyboard focus on the button that opened it.</summary>
 [Collection("Campaign")]
-public sealed class MenuReturnFocusTests : IDisposable
+public sealed class MenuReturnFocusTests : GameWorldTest
 {
-    const float Dt = 1f / 60f;
-    readonly World world;
-
-    public MenuReturnFocusTests()
-    {
-        GameStatics.ResetAll();
-        world = new World { Prefs = new PreferenceStore() };
-        GameContent.Register(world);
-        world.Prefs.SetInt(STRINGS.Toturial, Toturial.DoneMark);
-        world.MakeCurrent();
-    }
-
-    public void Dispose() => GameStatics.ResetAll();
+    public MenuReturnFocusTests() => world.Prefs.SetInt(STRINGS.Toturial, Toturial.DoneMark);
 
     [Theory]
     [InlineData(STRINGS.CharacterSelection, "FIGHTERS")]
@@ -33,8 +21,7 @@ public sealed class MenuReturnFocusTests : IDisposable
         world.Input.SetKey(Key.Escape, true);
         world.Frame(Dt);
         world.Input.SetKey(Key.Escape, false);
-        for (int i = 0; i < 600 && world.Scenes.ActiveName != STRINGS.MainMenu; i++) world.Frame(Dt);
-        Assert.Equal(STRINGS.MainMenu, world.Scenes.ActiveName);
+        Assert.True(RunUntilScene(STRINGS.MainMenu, 10f), "stopped in " + world.Scenes.ActiveName);
         world.RunSeconds(0.5f, Dt);
         var selected = world.GetSystem<UiSystem>().SelectedObject;
         Assert.NotNull(selected);
