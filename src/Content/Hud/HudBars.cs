@@ -23,6 +23,10 @@ public static class HudBars
         Bar(hud.Transform, "EnemyHealthBar", isPlayer: false);
     }
 
+    // Shown until a fighter's own portrait arrives; painted once, not with every level's HUD.
+    static readonly Lazy<Sprite> PlayerStandIn = new(() => Portraits.Make(11, "PlayerHealthBarPortrait"));
+    static readonly Lazy<Sprite> EnemyStandIn = new(() => Portraits.Make(23, "EnemyHealthBarPortrait"));
+
     static void Bar(Transform parent, string name, bool isPlayer)
     {
         // The enemy bar mirrors the player's: portrait on the outside edge, bar growing inwards.
@@ -35,7 +39,7 @@ public static class HudBars
         var icons = Ui.Image(root.Transform, "Icons", UiTheme.CircleSprite, Ring);
         icons.RaycastTarget = false;
         icons.RectTransform.Place(corner, Vector2.Zero, new Vector2(Portrait), corner);
-        var portrait = Ui.Image(icons.Transform, "Portrait", Portraits.Make(isPlayer ? 11 : 23, name + "Portrait"));
+        var portrait = Ui.Image(icons.Transform, "Portrait", (isPlayer ? PlayerStandIn : EnemyStandIn).Value);
         portrait.RaycastTarget = false;
         portrait.PreserveAspect = true;
         portrait.RectTransform.Stretch(4f, 4f, 4f, 4f);

@@ -18,17 +18,32 @@ public sealed class SpritePainter
 
     public SpritePainter Fill(Distance shape, Rgba color) => Fill(shape, _ => color);
 
+    /// <summary>
+    /// The most a shape's distance may change from one pixel to the next along a row: one for true
+    /// distances and for their unions, cuts and outlines; a hand-written distance must stay within it.
+    /// </summary>
+    public const float MaxSlope = 2f;
+
     public SpritePainter Fill(Distance shape, Func<Vector2, Rgba> color)
     {
         var s = Target;
         for (int y = 0; y < s.Height; y++)
-            for (int x = 0; x < s.Width; x++)
+            for (int x = 0; x < s.Width;)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                float cover = MathX.Clamp01(0.5f - shape(p));
-                if (cover <= 0f) continue;
+                float d = shape(p);
+                float cover = MathX.Clamp01(0.5f - d);
+                if (cover <= 0f)
+                {
+                    // This far outside, the next pixels of the row are outside too: most of a picture is
+                    // away from any one shape, and a portrait is painted every time a level's HUD is built.
+                    float clear = (d - 0.5f) / MaxSlope;
+                    x += clear >= 2f ? (int)MathF.Min(clear, s.Width) : 1;
+                    continue;
+                }
                 var c = color(p);
                 Blend(x, y, c.WithAlpha(c.A * cover));
+                x++;
             }
         s.MarkChanged();
         return this;
