@@ -55,8 +55,6 @@ public sealed class AutoplayBot : Component
     readonly List<WeaponPickup> weaponPickups = new();
     readonly List<BreakableObject> breakables = new();
     readonly List<KillBox> pits = new();
-    // every component in the scene passes through here; sized for a crowded street so it does not grow mid-fight
-    readonly List<Component> scanned = new(2048);
     readonly List<BreakableObject> unreachable = new();
     BreakableObject? smashing;
     EnemyAI? fighting;
@@ -163,26 +161,14 @@ public sealed class AutoplayBot : Component
         return waves != null && waves.currentWave >= waves.EnemyWaves.Length && waves.EnemyWaves.Length > 0;
     }
 
-    // One walk over the scene's components sorts out all four kinds, in the order four searches would find them.
+    // The world keeps each kind indexed, so four look-ups touch only these components.
     void Scan()
     {
         nextScan = Time.time + 0.5f;
-        World.FindObjectsOfType(scanned);
-        healthPickups.Clear();
-        weaponPickups.Clear();
-        breakables.Clear();
-        pits.Clear();
-        for (int i = 0; i < scanned.Count; i++)
-        {
-            switch (scanned[i])
-            {
-                case HealthPickup h: healthPickups.Add(h); break;
-                case WeaponPickup w: weaponPickups.Add(w); break;
-                case BreakableObject b: breakables.Add(b); break;
-                case KillBox k: pits.Add(k); break;
-            }
-        }
-        scanned.Clear();
+        World.FindObjectsOfType(healthPickups);
+        World.FindObjectsOfType(weaponPickups);
+        World.FindObjectsOfType(breakables);
+        World.FindObjectsOfType(pits);
     }
 
     // --- choosing -----------------------------------------------------------------------------------
