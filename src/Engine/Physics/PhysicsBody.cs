@@ -193,6 +193,31 @@ internal sealed class PhysicsBody
 
     public void Destroy() => world.Remove(Body);
 
+    /// <summary>Where a static was before <see cref="PullTransform"/> moved or changed it, when it had shapes.</summary>
+    public bool HadBounds;
+    public Box BoundsBefore;
+
+    /// <summary>The box around all its shapes as Jitter placed them last; false when it has none.</summary>
+    public bool Bounds(out Box bounds)
+    {
+        bounds = new Box(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        bool any = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].shape is not { } shape) continue;
+            var box = shape.WorldBoundingBox;
+            bounds = new Box(Vector3.Min(bounds.Min, PhysicsMath.ToN(box.Min)), Vector3.Max(bounds.Max, PhysicsMath.ToN(box.Max)));
+            any = true;
+        }
+        return any;
+    }
+
+    public readonly record struct Box(Vector3 Min, Vector3 Max)
+    {
+        public bool Overlaps(Box other, float margin) =>
+            PhysicsMath.BoxesOverlap(Min - new Vector3(margin), Max + new Vector3(margin), other.Min, other.Max);
+    }
+
     /// <summary>For a body moved outside Jitter's step: brings its shapes' entries in Jitter's tree along (see
     /// <see cref="ColliderShape.Refit(Jitter2.Collision.DynamicTree, float)"/>), leading by <paramref name="lead"/>.</summary>
     public void RefitShapes(float lead)
@@ -211,6 +236,9 @@ internal sealed class PhysicsBody
     {
         bool changed = shapesDirty || contactsForgotten;
         int layer = Transform.GameObject.Layer;
+        // a static that moves, changes shape or layer may leave bodies resting where it was
+        if (IsStatic && (changed || layer != syncedLayer || Transform.ChangeStamp != syncedStamp))
+            HadBounds = Bounds(out BoundsBefore);
         if (layer != syncedLayer)
         {
             syncedLayer = layer;

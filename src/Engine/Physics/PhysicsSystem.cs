@@ -108,6 +108,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (c.host == null) return;
         colliders.Remove(c);
         var host = c.host;
+        if (host.IsStatic) host.HadBounds = host.Bounds(out host.BoundsBefore);
         host.Remove(c);
         if (host.IsStatic) DestroyBody(host);
         if (pendingCursor >= 0)
@@ -165,22 +166,45 @@ public sealed class PhysicsSystem : EngineSystem
         var pb = new PhysicsBody(world, c.Transform, null);
         bodies.Add(pb);
         pb.Add(c);
-        WorldChanged();
+        StaticChanged(pb);
     }
 
     void DestroyBody(PhysicsBody pb)
     {
         bodies.Remove(pb);
+        if (pb.IsStatic) StaticChanged(pb);
         pb.Destroy();
-        if (pb.IsStatic) WorldChanged();
     }
 
-    /// <summary>A static collider came, went, moved or changed, or the layer matrix did: characters look around
-    /// again and bodies at rest wake (their floor may be gone).</summary>
+    /// <summary>The layer matrix changed: characters look around again and every body at rest wakes (its
+    /// floor may no longer hold it).</summary>
     void WorldChanged()
     {
         characters.StaticsChanged();
         for (int i = 0; i < bodies.Count; i++) bodies[i].Wake();
+    }
+
+    /// <summary>How near a changed static collider a body at rest must be to wake.</summary>
+    const float WakeMargin = 0.1f;
+
+    /// <summary>
+    /// A static collider came, went, moved or changed: characters look around again and the bodies at rest
+    /// where it is or was wake. The rest stay asleep: a bat's pieces made across the street do not set
+    /// every pickup on the level stepping again.
+    /// </summary>
+    void StaticChanged(PhysicsBody changed)
+    {
+        characters.StaticsChanged();
+        bool now = changed.Bounds(out var box);
+        bool before = changed.HadBounds;
+        changed.HadBounds = false;
+        if (!now && !before) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.IsStatic || !pb.Bounds(out var own)) continue;
+            if ((now && box.Overlaps(own, WakeMargin)) || (before && changed.BoundsBefore.Overlaps(own, WakeMargin))) pb.Wake();
+        }
     }
 
     // --- the step --------------------------------------------------------------------------------------
@@ -198,10 +222,8 @@ public sealed class PhysicsSystem : EngineSystem
     public void SyncTransforms()
     {
         syncedPlacement = World.PlacementStamp;
-        bool staticsMoved = false;
         for (int i = 0; i < bodies.Count; i++)
-            staticsMoved |= bodies[i].PullTransform() && bodies[i].IsStatic;
-        if (staticsMoved) WorldChanged();
+            if (bodies[i].PullTransform() && bodies[i].IsStatic) StaticChanged(bodies[i]);
     }
 
     public override void FixedStep(float dt)
