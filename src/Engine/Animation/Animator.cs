@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 namespace Knuckleburg.Engine;
 
@@ -254,6 +255,7 @@ public sealed class Animator : Component
         if (IsAlive) UpdatePose();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RecordPose()
     {
         var key = CurrentKey();
@@ -307,6 +309,7 @@ public sealed class Animator : Component
         fadeSource.SetBase();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Advance(float dt)
     {
         var s = controller!.states[state];
@@ -360,6 +363,7 @@ public sealed class Animator : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void AdvanceLocomotion(AnimatorState s, float dt)
     {
         var loco = s.Locomotion!;
@@ -391,6 +395,7 @@ public sealed class Animator : Component
 
     float ParamValue(int index) => index >= 0 ? values[index] : 0f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FireEvents()
     {
         if (eventScratch.Count == 0) return;
@@ -399,6 +404,7 @@ public sealed class Animator : Component
         eventScratch.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TakeTransition()
     {
         var any = controller!.anyScan;

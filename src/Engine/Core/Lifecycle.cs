@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Knuckleburg.Engine;
 
 /// <summary>
@@ -184,6 +185,7 @@ internal sealed class Lifecycle
     public void RunUpdate() => RunPhase(UpdatePhase);
     public void RunLate() => RunPhase(LatePhase);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunPhase(int phase)
     {
         var list = phases[phase];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Knuckleburg.Engine;
@@ -87,6 +88,7 @@ public sealed class Transform
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TakeRotation(Quaternion value)
     {
         // a zero quaternion would normalise to NaN and poison every child's position
@@ -286,6 +288,7 @@ public sealed class Transform
         parent = null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkDirty()
     {
         stamp = Interlocked.Increment(ref lastStamp);
@@ -303,6 +306,7 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Refresh()
     {
         if (!worldDirty) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Knuckleburg.Engine;
@@ -33,6 +34,7 @@ internal struct BoxFrame
 internal static class CapsuleContact
 {
     /// <summary>Capsule a–b of radius <paramref name="r"/> against a box; true when closer than <paramref name="reach"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool VsBox(Vector3 a, Vector3 b, float r, in BoxFrame box, float reach, out ShapeContact contact)
     {
         contact = default;
@@ -139,6 +141,7 @@ internal static class CapsuleContact
 
     /// <summary>Capsule a–b (radius <paramref name="r"/>) against capsule c–d (radius <paramref name="r2"/>; a sphere
     /// when c == d). Coincident axes push apart along <paramref name="fallback"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool VsCapsule(Vector3 a, Vector3 b, float r, Vector3 c, Vector3 d, float r2, Vector3 fallback, float reach,
         out ShapeContact contact)
     {
@@ -156,6 +159,7 @@ internal static class CapsuleContact
     }
 
     /// <summary>The closest points of segments p1–q1 and p2–q2 (parallel ones included).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ClosestBetweenSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
     {
         var d1 = q1 - p1;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
@@ -96,6 +97,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
             if (colliders[i].shape is { } shape && Obstacle.From(shape, out var o)) kinematics.Add(o);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddCharacter(PhysicsBody pb)
     {
         var body = pb.Body;
@@ -133,6 +135,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     }
 
     /// <summary>Moves every character through one step of <paramref name="dt"/> in at least <paramref name="substeps"/> sub-steps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Solve(float dt, int substeps, Vector3 gravity)
     {
         if (movers.Count == 0) return;
@@ -190,6 +193,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     }
 
     /// <summary>The world box of the character at its position and after moving by <paramref name="drift"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sweep(ref Mover m, Vector3 drift)
     {
         var min = new Vector3(float.MaxValue);
@@ -206,6 +210,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         m.Max = max;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FindObstacles(ref Mover m)
     {
         var memory = m.Memory;
@@ -216,6 +221,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         m.ObstacleCount = obstacles.Count - m.FirstObstacle;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Gather(ref Mover m, List<Obstacle> list)
     {
         var near = CollectionsMarshal.AsSpan(list);
@@ -247,6 +253,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     static bool Inside(Vector3 min, Vector3 max, Vector3 outerMin, Vector3 outerMax) =>
         min.X >= outerMin.X && min.Y >= outerMin.Y && min.Z >= outerMin.Z && max.X <= outerMax.X && max.Y <= outerMax.Y && max.Z <= outerMax.Z;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FindLinks(Span<Mover> all)
     {
         for (int i = 0; i < all.Length; i++)
@@ -259,6 +266,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool RelaxLinks(Span<Mover> all, bool record)
     {
         bool pushed = false;
@@ -303,6 +311,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
         return pushed;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RelaxObstacles(ref Mover m, bool record)
     {
         var near = CollectionsMarshal.AsSpan(obstacles).Slice(m.FirstObstacle, m.ObstacleCount);
@@ -383,6 +392,7 @@ internal sealed class CharacterSolver(JWorld world, ContactTracker contacts)
     }
 
     /// <summary>Brings the characters' entries in Jitter's tree (queries, rays, Jitter's bodies) to where they are.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Refit()
     {
         var tree = world.DynamicTree;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
@@ -13,6 +14,7 @@ internal sealed class KinematicTriggerSensor(JWorld world, ContactTracker tracke
 {
     readonly List<IDynamicTreeProxy> candidates = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sense(List<PhysicsBody> bodies)
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -25,6 +27,7 @@ internal sealed class KinematicTriggerSensor(JWorld world, ContactTracker tracke
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sense(ColliderShape shape)
     {
         var body = shape.RigidBody;

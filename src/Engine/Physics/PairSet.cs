@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -39,6 +40,7 @@ internal sealed class PairSet(ContactEventKind enter, ContactEventKind? exit)
     }
 
     /// <summary>Queues the events of pairs new this step or gone since the last; then this step becomes the last.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndStep(List<ContactEvent> pending)
     {
         var fresh = CollectionsMarshal.AsSpan(now);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
@@ -220,6 +221,7 @@ internal sealed class PhysicsBody
 
     /// <summary>For a body moved outside Jitter's step: brings its shapes' entries in Jitter's tree along (see
     /// <see cref="ColliderShape.Refit(Jitter2.Collision.DynamicTree, float)"/>), leading by <paramref name="lead"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RefitShapes(float lead)
     {
         var tree = world.DynamicTree;
@@ -232,6 +234,7 @@ internal sealed class PhysicsBody
     /// <summary>Before the step: follows a transform someone else moved, rebuilds shapes whose size changed and
     /// drops contacts the object's new layer may no longer allow. True when the body moved, changed shape or
     /// layer, or forgot its contacts (a trigger flag changed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool PullTransform()
     {
         bool changed = shapesDirty || contactsForgotten;
@@ -260,6 +263,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>After the step: moves the object to where the body went.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PushTransform()
     {
         if (kinematicMove)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -26,6 +27,7 @@ internal static class PhysicsMath
         minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
 
     /// <summary>Extents of the axis-aligned box around a box of <paramref name="half"/> extents turned by <paramref name="rotation"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vector3 RotatedExtents(Vector3 half, Quaternion rotation)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -32,6 +33,7 @@ internal sealed class PhysicsQueries
     /// <summary>Colliders overlapping the query shape (<paramref name="query"/>; the same as the support-mapped
     /// <paramref name="shape"/> at <paramref name="position"/>, which decides where closed form does not: box
     /// against box); stops at the first when <paramref name="results"/> is null. Returns how many were found.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Overlap<T>(in Obstacle query, in T shape, JQuaternion orientation, JVector position, in JBoundingBox box, int layerMask, bool includeTriggers,
         List<Collider>? results) where T : ISupportMappable
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -219,6 +220,7 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Moves bodies to the transforms the game changed since the last step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SyncTransforms()
     {
         syncedPlacement = World.PlacementStamp;
@@ -226,6 +228,7 @@ public sealed class PhysicsSystem : EngineSystem
             if (bodies[i].PullTransform() && bodies[i].IsStatic) StaticChanged(bodies[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void FixedStep(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
@@ -360,6 +363,7 @@ public sealed class PhysicsSystem : EngineSystem
             PhysicsMath.ToJ(orientation), PhysicsMath.ToJ(center), box, layerMask, includeTriggers, results);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider>? results, bool includeTriggers = false)
     {
         results?.Clear();

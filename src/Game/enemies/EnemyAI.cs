@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Knuckleburg.Engine;
 
@@ -88,6 +89,7 @@ public sealed class EnemyAI : EnemyActions, IDamagable<DamageObject>
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     RANGE GetDistanceToTarget()
     {
         if (target == null) return RANGE.FARRANGE;

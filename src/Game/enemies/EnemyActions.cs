@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using System.Numerics;
 using Knuckleburg.Engine;
@@ -126,6 +127,7 @@ public abstract class EnemyActions : Component
     /// <summary>Vertical speed one physics step on, so gravity keeps acting while the unit walks.</summary>
     float FallingSpeed() => (rb != null ? rb.Velocity.Y : 0f) + Physics.gravity.Y * Time.fixedDeltaTime;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         if (!updateVelocity) return;
@@ -134,6 +136,7 @@ public abstract class EnemyActions : Component
     }
 
     /// <summary>Moves the root by the model's animated offset, mirrored by the facing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (GFX == null || animator == null || animator.animator == null || !animator.animator.ApplyRootMotion) return;
@@ -146,6 +149,7 @@ public abstract class EnemyActions : Component
 
     // --- facing -------------------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LookAtTarget(Transform? _target)
     {
         if (_target == null) return;
@@ -371,6 +375,7 @@ public abstract class EnemyActions : Component
 
     // --- walking ------------------------------------------------------------------------------------
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WalkTo(float proximityRange, float movementMargin)
     {
         if (target == null) return;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Knuckleburg.Engine;
 
@@ -82,6 +83,7 @@ public sealed class PlayerMovement : PlayerInputComponent
         if (action == "Run") State = UNITSTATE.RUN;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void FixedUpdate()
     {
         if (isDead || !MovementStates.Contains(State)) return;
@@ -113,6 +115,7 @@ public sealed class PlayerMovement : PlayerInputComponent
         TurnToCurrentDirection();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MoveGrounded()
     {
         if (State == UNITSTATE.LAND) return;
