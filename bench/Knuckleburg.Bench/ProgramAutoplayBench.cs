@@ -8,8 +8,8 @@ namespace Knuckleburg.Bench;
 /// the scene's build, every frame of the run with the bot, the menu autoplay and the referee, the summary
 /// and the save, on one core.
 /// FightYard never ends on its own, so its run lasts the autoplay's ten-minute limit (36,000 frames);
-/// level 1 with seed 1 is complete after 34.4 s of play (2,137 frames, its reward screen included).
-/// Target: 1,000 simulated seconds per wall second, so FightYard at most 600 ms and level 1 at most 36 ms.
+/// level 1 with seed 1 is complete after 35.6 s of play (2,210 frames, its reward screen included).
+/// Target: 1,000 simulated seconds per wall second, so FightYard at most 600 ms and level 1 at most 37 ms.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(OneCoreConfig))]
