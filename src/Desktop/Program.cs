@@ -68,7 +68,9 @@ public static class Program
             AdsManager.Create(); // lives for the whole run, whatever the first scene
             FpsOverlay.Create(); // F3 / "ShowFps"
             Knuckleburg.Game.InputManager.forcedInputType = cl.InputMode;
-            Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground(music: !cl.Headless); // headless, nothing hears it
+            // headless, nothing hears the music; and on one core a worker would only take this thread's time
+            if (!cl.Headless) Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground();
+            else if (System.Environment.ProcessorCount > 1) Knuckleburg.Content.Audio.SoundLibrary.PrepareInBackground(music: false);
             referee = cl.Autoplay ? Autoplay(world, cl.Versus) : null; // before the first scene, so its fighter gets the bot
             DesktopSettingsKeeper.Begin();
             world.Scenes.LoadNow(first);

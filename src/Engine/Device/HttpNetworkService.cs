@@ -7,7 +7,8 @@ namespace Knuckleburg.Engine;
 /// GET requests over HttpClient, completed in the background and polled by the game. Every request has a
 /// time limit (a late answer is a failure), follows redirects by hand only on the same host (at most 5),
 /// and reads at most <see cref="MaxBody"/> bytes of body. Reachability means a network interface other than
-/// loopback is up; it is looked up in the background, so asking never holds up a frame.
+/// loopback is up; it is looked up when first asked and then kept fresh in the background, so asking never
+/// holds up a frame after the first (and a run that never asks, a level played headless, starts nothing).
 /// </summary>
 public sealed class HttpNetworkService : INetworkService, IDisposable
 {
@@ -15,19 +16,34 @@ public sealed class HttpNetworkService : INetworkService, IDisposable
     const int MaxRedirects = 5;
     static readonly TimeSpan ReachabilityEvery = TimeSpan.FromSeconds(1);
 
-    readonly HttpClient client = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
-    readonly Timer reachabilityTimer;
+    readonly Lazy<HttpClient> client = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan });
+    readonly Func<bool> check;
+    readonly object watching = new();
+    Timer? reachabilityTimer;
+    bool disposed;
     volatile bool reachable;
 
     /// <param name="reachability">How to tell whether there is a network; the interface check when not given (tests pass their own).</param>
-    public HttpNetworkService(Func<bool>? reachability = null)
+    public HttpNetworkService(Func<bool>? reachability = null) => check = reachability ?? AnyInterfaceUp;
+
+    public bool IsReachable
     {
-        var check = reachability ?? AnyInterfaceUp;
-        reachable = check();
-        reachabilityTimer = new Timer(_ => reachable = check(), null, ReachabilityEvery, ReachabilityEvery);
+        get
+        {
+            if (reachabilityTimer == null) StartWatching();
+            return reachable;
+        }
     }
 
-    public bool IsReachable => reachable;
+    void StartWatching()
+    {
+        lock (watching)
+        {
+            if (reachabilityTimer != null || disposed) return;
+            reachable = check();
+            reachabilityTimer = new Timer(_ => reachable = check(), null, ReachabilityEvery, ReachabilityEvery);
+        }
+    }
 
     /// <summary>Whether an interface other than loopback (and tunnels without a link) is up.</summary>
     public static bool AnyInterfaceUp()
@@ -61,7 +77,7 @@ public sealed class HttpNetworkService : INetworkService, IDisposable
             var target = uri;
             for (int hop = 0; ; hop++)
             {
-                using var response = await client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                using var response = await client.Value.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 int code = (int)response.StatusCode;
                 if (code is >= 300 and < 400 && response.Headers.Location is { } loc)
                 {
@@ -101,7 +117,11 @@ public sealed class HttpNetworkService : INetworkService, IDisposable
 
     public void Dispose()
     {
-        reachabilityTimer.Dispose();
-        client.Dispose();
+        lock (watching)
+        {
+            disposed = true;
+            reachabilityTimer?.Dispose();
+        }
+        if (client.IsValueCreated) client.Value.Dispose();
     }
 }
