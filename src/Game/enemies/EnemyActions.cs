@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Knuckleburg.Engine;
 
 namespace Knuckleburg.Game;
